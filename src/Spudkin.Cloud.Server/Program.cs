@@ -1,0 +1,1 @@
+namespace Spudkin.Cloud.Server; public static class Program { public static void Main() { } }

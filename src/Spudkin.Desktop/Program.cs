@@ -1,0 +1,1 @@
+namespace Spudkin.Desktop; public static class Program { public static void Main() { } }
