@@ -1,0 +1,26 @@
+namespace Spudkin.Engine.Hosting;
+
+/// <summary>A clock that moves only when told to, with a chosen local time zone.</summary>
+public sealed class ManualClock(DateTimeOffset start, TimeZoneInfo localZone) : TimeProvider
+{
+    DateTimeOffset now = start;
+    long ticks;
+
+    public override TimeZoneInfo LocalTimeZone => localZone;
+
+    public override DateTimeOffset GetUtcNow() => now;
+
+    public override long GetTimestamp() => ticks;
+
+    public override long TimestampFrequency => TimeSpan.TicksPerSecond;
+
+    public void Advance(TimeSpan by)
+    {
+        if (by < TimeSpan.Zero) throw new ArgumentOutOfRangeException(nameof(by), "A clock only moves forward.");
+        now += by;
+        ticks += by.Ticks;
+    }
+
+    /// <summary>Sets the wall-clock time, for example to a given local date and hour; may move backwards.</summary>
+    public void Set(DateTimeOffset time) => now = time;
+}

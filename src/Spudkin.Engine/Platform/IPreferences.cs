@@ -1,0 +1,14 @@
+namespace Spudkin.Engine.Platform;
+
+/// <summary>A persistent key-value store of integers, floats and texts. A key holds one kind of value.</summary>
+public interface IPreferences
+{
+    int GetInt(string key, int defaultValue = 0);
+    float GetFloat(string key, float defaultValue = 0f);
+    string GetString(string key, string defaultValue = "");
+    void SetInt(string key, int value);
+    void SetFloat(string key, float value);
+    void SetString(string key, string value);
+    bool HasKey(string key);
+    void DeleteKey(string key);
+}

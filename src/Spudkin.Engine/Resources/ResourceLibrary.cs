@@ -1,0 +1,80 @@
+namespace Spudkin.Engine;
+
+/// <summary>
+/// Pictures and sounds from the read-only data folder, by folder or by name (without extension).
+/// A folder yields its files sorted ordinally by file name. Each file is decoded once and then shared.
+/// A missing folder or file is reported once in the log and yields nothing.
+/// </summary>
+public sealed class ResourceLibrary(string dataRoot, IResourceDecoder decoder, Platform.ILog log)
+{
+    readonly Dictionary<string, Picture> pictures = new(StringComparer.Ordinal);
+    readonly Dictionary<string, SoundClip> sounds = new(StringComparer.Ordinal);
+    readonly Dictionary<string, Picture[]> pictureFolders = new(StringComparer.Ordinal);
+
+    public string DataRoot { get; } = dataRoot;
+
+    /// <summary>All pictures of a folder (for example "spudkinSprites/0_dae"), in file-name order.</summary>
+    public IReadOnlyList<Picture> LoadPictures(string folder)
+    {
+        if (pictureFolders.TryGetValue(folder, out var cached)) return cached;
+        var files = ListFiles(folder, "*.png");
+        var loaded = new List<Picture>(files.Length);
+        foreach (var file in files)
+        {
+            var picture = LoadPicture(folder + "/" + System.IO.Path.GetFileNameWithoutExtension(file));
+            if (picture is not null) loaded.Add(picture);
+        }
+        return pictureFolders[folder] = loaded.ToArray();
+    }
+
+    /// <summary>One picture by its name without extension, for example "ui/bubble_up".</summary>
+    public Picture? LoadPicture(string name)
+    {
+        if (pictures.TryGetValue(name, out var p)) return p;
+        var decoded = Decode(name, ".png", decoder.DecodePicture);
+        if (decoded is not null) pictures[name] = decoded;
+        return decoded;
+    }
+
+    /// <summary>One sound by its name without extension, for example "sounds/click".</summary>
+    public SoundClip? LoadSound(string name)
+    {
+        if (sounds.TryGetValue(name, out var s)) return s;
+        var decoded = Decode(name, ".wav", decoder.DecodeSound);
+        if (decoded is not null) sounds[name] = decoded;
+        return decoded;
+    }
+
+    T? Decode<T>(string name, string extension, Func<string, Stream, T> decode) where T : class
+    {
+        var path = System.IO.Path.Combine(DataRoot, name + extension);
+        if (!File.Exists(path))
+        {
+            log.WarnOnce($"Missing resource '{name}{extension}'.");
+            return null;
+        }
+        try
+        {
+            using var stream = File.OpenRead(path);
+            return decode(name, stream);
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or InvalidOperationException or ArgumentException or NotSupportedException)
+        {
+            log.WarnOnce($"Unreadable resource '{name}{extension}': {e.Message}");
+            return null;
+        }
+    }
+
+    string[] ListFiles(string folder, string pattern)
+    {
+        var path = System.IO.Path.Combine(DataRoot, folder);
+        if (!Directory.Exists(path))
+        {
+            log.WarnOnce($"Missing resource folder '{folder}'.");
+            return [];
+        }
+        var files = Directory.GetFiles(path, pattern);
+        Array.Sort(files, StringComparer.Ordinal);
+        return files;
+    }
+}

@@ -1,0 +1,35 @@
+namespace Spudkin.Engine;
+
+/// <summary>An on/off switch. Its checkmark object, if any, is shown while it is on.</summary>
+public sealed class Toggle : Selectable
+{
+    bool isOn;
+
+    public SceneObject? Checkmark { get; set; }
+
+    public Listeners<bool> OnValueChanged { get; private set; } = new();
+
+    public bool IsOn
+    {
+        get => isOn;
+        set
+        {
+            if (isOn == value) return;
+            SetIsOnWithoutNotify(value);
+            OnValueChanged.Invoke(value);
+        }
+    }
+
+    public void SetIsOnWithoutNotify(bool value)
+    {
+        isOn = value;
+        Checkmark?.SetActive(value);
+    }
+
+    internal override void Click()
+    {
+        if (Interactable) IsOn = !IsOn;
+    }
+
+    protected override void OnCopied() => OnValueChanged = new Listeners<bool>();
+}
