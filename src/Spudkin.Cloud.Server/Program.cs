@@ -1,1 +1,12 @@
-namespace Spudkin.Cloud.Server; public static class Program { public static void Main() { } }
+namespace Spudkin.Cloud.Server;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        if (AdminCommands.Handles(args))
+            return AdminCommands.Run(args);
+        CloudServer.Build(args.SkipWhile(a => a == "serve").ToArray()).Run();
+        return 0;
+    }
+}

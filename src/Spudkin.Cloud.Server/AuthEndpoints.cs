@@ -1,0 +1,58 @@
+using Spudkin.Cloud.Http;
+
+namespace Spudkin.Cloud.Server;
+
+internal static class AuthEndpoints
+{
+    public static void Map(WebApplication app, CloudServices services, RequestCaller caller)
+    {
+        var accounts = services.Accounts;
+
+        app.MapPost(CloudRoutes.SignUp, async (HttpRequest request) =>
+        {
+            var body = await RequestBodies.ReadJson<SignUpRequest>(request);
+            var session = accounts.SignUp(body.Email, body.Password, body.DisplayName);
+            return Results.Json(new SessionResponse(session.Token, session.User), CloudJson.Options);
+        });
+
+        app.MapPost(CloudRoutes.SignIn, async (HttpRequest request) =>
+        {
+            var body = await RequestBodies.ReadJson<SignInRequest>(request);
+            var address = request.HttpContext.Connection.RemoteIpAddress?.ToString() ?? "unknown";
+            var session = accounts.SignIn(body.Email, body.Password, address);
+            return Results.Json(new SessionResponse(session.Token, session.User), CloudJson.Options);
+        });
+
+        app.MapGet(CloudRoutes.CurrentUser, (HttpContext context) =>
+            Results.Json(caller.RequireUser(context), CloudJson.Options));
+
+        app.MapPost(CloudRoutes.SignOut, (HttpContext context) =>
+        {
+            accounts.SignOut(caller.RequireToken(context));
+            return Results.NoContent();
+        });
+
+        app.MapDelete(CloudRoutes.CurrentUser, (HttpContext context) =>
+        {
+            var token = caller.RequireToken(context);
+            _ = caller.RequireUser(context);
+            accounts.DeleteAccount(token);
+            return Results.NoContent();
+        });
+
+        app.MapPost(CloudRoutes.PasswordReset, async (HttpRequest request) =>
+        {
+            var body = await RequestBodies.ReadJson<EmailRequest>(request);
+            accounts.SendPasswordReset(body.Email);
+            return Results.NoContent();
+        });
+
+        app.MapPost(CloudRoutes.Verification, (HttpContext context) =>
+        {
+            var token = caller.RequireToken(context);
+            _ = caller.RequireUser(context);
+            accounts.ResendVerification(token);
+            return Results.NoContent();
+        });
+    }
+}

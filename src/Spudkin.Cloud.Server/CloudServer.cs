@@ -1,0 +1,61 @@
+using System.Net;
+using Microsoft.AspNetCore.Http.Features;
+using Spudkin.Cloud.Http;
+
+namespace Spudkin.Cloud.Server;
+
+/// <summary>Builds the HTTP host of both services.</summary>
+public static class CloudServer
+{
+    /// <summary>
+    /// The server for <paramref name="args"/> (configuration switches such as "--Cloud:Port=0" included);
+    /// <paramref name="configure"/> may add configuration or loggers before the settings are read.
+    /// </summary>
+    public static WebApplication Build(string[] args, Action<WebApplicationBuilder>? configure = null)
+    {
+        var builder = WebApplication.CreateBuilder(new WebApplicationOptions
+        {
+            Args = args,
+            ContentRootPath = AppContext.BaseDirectory,
+        });
+        builder.Logging.ClearProviders();
+        builder.Logging.AddJsonConsole();
+        configure?.Invoke(builder);
+
+        var settings = ReadSettings(builder.Configuration);
+        builder.WebHost.ConfigureKestrel(kestrel =>
+        {
+            kestrel.AddServerHeader = false;
+            kestrel.Limits.MaxRequestBodySize = settings.MaxRequestBytes;
+            kestrel.Listen(IPAddress.Parse(settings.BindAddress), settings.Port);
+        });
+        builder.Services.Configure<FormOptions>(form => form.ValueLengthLimit = 4096);
+
+        var app = builder.Build();
+        var services = OpenServices(settings, app.Services.GetRequiredService<ILoggerFactory>());
+        var caller = new RequestCaller(services, settings);
+
+        app.UseMiddleware<RequestLog>();
+        app.UseMiddleware<CloudErrors>();
+        app.MapGet(CloudRoutes.Health, () =>
+        {
+            using var _ = services.Database.Open();
+            return Results.Json(new { status = "ok" });
+        });
+        AuthEndpoints.Map(app, services, caller);
+        TreeEndpoints.Map(app, services, caller);
+        AccountPages.Map(app, services);
+
+        var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Spudkin.Cloud.Server");
+        log.LogInformation("Data in {DataFile}; admin access {AdminAccess}", settings.DataFilePath,
+            string.IsNullOrEmpty(settings.AdminKey) ? "off" : "on");
+        return app;
+    }
+
+    public static ServerSettings ReadSettings(IConfiguration configuration) =>
+        configuration.GetSection(ServerSettings.Section).Get<ServerSettings>() ?? new ServerSettings();
+
+    internal static CloudServices OpenServices(ServerSettings settings, ILoggerFactory logging) =>
+        CloudServices.Open(settings.DataFilePath, settings.OutboxPath, settings.Accounts, TimeProvider.System,
+            logging.CreateLogger("Spudkin.Cloud.Accounts"));
+}

@@ -1,0 +1,22 @@
+using Spudkin.Cloud.Mail;
+
+namespace Spudkin.Cloud.Accounts;
+
+public sealed record AccountOptions
+{
+    public PasswordHashSettings PasswordHashing { get; init; } = new();
+
+    public SignInLimit SignInLimit { get; init; } = new();
+
+    public int MinimumPasswordLength { get; init; } = 8;
+
+    public TimeSpan ResetTokenLifetime { get; init; } = TimeSpan.FromMinutes(30);
+
+    public TimeSpan VerificationTokenLifetime { get; init; } = TimeSpan.FromHours(24);
+
+    /// <summary>Base of the links in mails: the server that serves the password-reset and verification pages.</summary>
+    public Uri PublicBaseAddress { get; init; } = new("http://127.0.0.1:5080/");
+
+    /// <summary>Sends mail over SMTP when set; otherwise mails are written to the outbox folder.</summary>
+    public SmtpSettings? Smtp { get; init; }
+}

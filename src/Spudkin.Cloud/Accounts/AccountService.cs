@@ -1,0 +1,193 @@
+using Microsoft.Extensions.Logging;
+using Spudkin.Cloud.Mail;
+using Spudkin.Cloud.Storage;
+
+namespace Spudkin.Cloud.Accounts;
+
+/// <summary>
+/// The e-mail/password account service, shared by the embedded client and the server. Sessions are bearer tokens;
+/// passwords exist only as Argon2id hashes and are never logged.
+/// </summary>
+internal sealed class AccountService
+{
+    private const int MaxPasswordLength = 1024;
+    private const int MaxDisplayNameLength = 100;
+
+    private readonly AccountStore _store;
+    private readonly AccountOptions _options;
+    private readonly PasswordHasher _hasher;
+    private readonly SignInThrottle _throttle;
+    private readonly IMailSender _mail;
+    private readonly TimeProvider _time;
+    private readonly ILogger _logger;
+
+    public AccountService(AccountStore store, AccountOptions options, IMailSender mail, TimeProvider time, ILogger logger)
+    {
+        _store = store;
+        _options = options;
+        _hasher = new PasswordHasher(options.PasswordHashing);
+        _throttle = new SignInThrottle(store, options.SignInLimit, time);
+        _mail = mail;
+        _time = time;
+        _logger = logger;
+    }
+
+    /// <summary>Creates an account, signs it in and sends the verification mail.</summary>
+    public AccountSession SignUp(string email, string password, string displayName)
+    {
+        var address = EmailAddress.Normalize(email);
+        CheckNewPassword(password);
+        var name = (displayName ?? "").Trim();
+        if (name.Length is 0 or > MaxDisplayNameLength)
+            throw new CloudException(CloudErrorCode.InvalidArgument,
+                $"The display name must have 1 to {MaxDisplayNameLength} characters.");
+
+        var user = new StoredUser(SecureTokens.NewUserId(), address, name, _hasher.Hash(password), Now(), false);
+        if (!_store.InsertUser(user))
+            throw new CloudException(CloudErrorCode.EmailAlreadyInUse, "An account with this e-mail address exists already.");
+        _logger.LogInformation("Account {UserId} created", user.Id);
+        SendVerificationMail(user);
+        return NewSession(user);
+    }
+
+    /// <summary>
+    /// Signs in, or fails with 11 (invalid address), 14 (no such user), 12 (wrong password) or
+    /// <see cref="CloudErrorCode.TooManyAttempts"/> once the account or the client address has used up its failures.
+    /// </summary>
+    public AccountSession SignIn(string email, string password, string? clientAddress)
+    {
+        string address;
+        try
+        {
+            address = EmailAddress.Normalize(email);
+        }
+        catch (CloudException)
+        {
+            _throttle.RecordFailure(null, clientAddress);
+            throw;
+        }
+        _throttle.ThrowIfBlocked(address, clientAddress);
+
+        var user = _store.FindByEmail(address);
+        if (user is null)
+        {
+            _throttle.RecordFailure(address, clientAddress);
+            throw new CloudException(CloudErrorCode.UserNotFound, "There is no account with this e-mail address.");
+        }
+        if (password is null || password.Length > MaxPasswordLength || !_hasher.Verify(password, user.PasswordHash))
+        {
+            _throttle.RecordFailure(address, clientAddress);
+            _logger.LogInformation("Failed sign-in for account {UserId}", user.Id);
+            throw new CloudException(CloudErrorCode.WrongPassword, "The password is wrong.");
+        }
+        _throttle.RecordSuccess(address);
+        if (_hasher.NeedsRehash(user.PasswordHash))
+            _store.UpdatePasswordHash(user.Id, _hasher.Hash(password));
+        _logger.LogInformation("Account {UserId} signed in", user.Id);
+        return NewSession(user);
+    }
+
+    /// <summary>The user of a live session, or null for an unknown or ended one.</summary>
+    public CloudUser? UserOf(string? token)
+    {
+        if (string.IsNullOrEmpty(token))
+            return null;
+        var userId = _store.SessionUser(SecureTokens.HashOf(token));
+        return userId is null ? null : _store.FindById(userId)?.ToCloudUser();
+    }
+
+    public void SignOut(string token) => _store.DeleteSession(SecureTokens.HashOf(token));
+
+    public void DeleteAccount(string token)
+    {
+        var user = RequireUser(token);
+        _store.DeleteUser(user.Id);
+        _logger.LogInformation("Account {UserId} deleted", user.Id);
+    }
+
+    /// <summary>Mails a single-use reset link, or fails with 11 or 14.</summary>
+    public void SendPasswordReset(string email)
+    {
+        var address = EmailAddress.Normalize(email);
+        var user = _store.FindByEmail(address)
+            ?? throw new CloudException(CloudErrorCode.UserNotFound, "There is no account with this e-mail address.");
+        var token = NewOneTimeToken(user.Id, OneTimePurpose.PasswordReset, _options.ResetTokenLifetime);
+        Send(AccountMails.PasswordReset(_options.Smtp?.From ?? "", user.Email, _options.PublicBaseAddress, token,
+            _options.ResetTokenLifetime));
+        _logger.LogInformation("Password reset mail sent for account {UserId}", user.Id);
+    }
+
+    /// <summary>Sets a new password with a reset token; ends every session of the account.</summary>
+    public void ResetPassword(string resetToken, string newPassword)
+    {
+        CheckNewPassword(newPassword);
+        var userId = _store.ConsumeToken(SecureTokens.HashOf(resetToken ?? ""), OneTimePurpose.PasswordReset, Now())
+            ?? throw new CloudException(CloudErrorCode.InvalidToken, "This reset link is not valid any more.");
+        _store.ReplacePassword(userId, _hasher.Hash(newPassword));
+        _logger.LogInformation("Password of account {UserId} reset", userId);
+    }
+
+    public void ResendVerification(string token) =>
+        SendVerificationMail(_store.FindById(RequireUser(token).Id)!);
+
+    public void VerifyEmail(string verificationToken)
+    {
+        var userId = _store.ConsumeToken(SecureTokens.HashOf(verificationToken ?? ""), OneTimePurpose.EmailVerification, Now())
+            ?? throw new CloudException(CloudErrorCode.InvalidToken, "This confirmation link is not valid any more.");
+        _store.MarkVerified(userId);
+        _logger.LogInformation("E-mail of account {UserId} confirmed", userId);
+    }
+
+    private CloudUser RequireUser(string token) =>
+        UserOf(token) ?? throw new CloudException(CloudErrorCode.NotSignedIn, "No user is signed in.");
+
+    private void CheckNewPassword(string password)
+    {
+        if (password is null || password.Length < _options.MinimumPasswordLength || password.Length > MaxPasswordLength)
+            throw new CloudException(CloudErrorCode.WeakPassword,
+                $"The password must have {_options.MinimumPasswordLength} to {MaxPasswordLength} characters.");
+    }
+
+    private AccountSession NewSession(StoredUser user)
+    {
+        var token = SecureTokens.NewToken();
+        _store.InsertSession(SecureTokens.HashOf(token), user.Id, Now());
+        return new AccountSession(token, user.ToCloudUser());
+    }
+
+    private void SendVerificationMail(StoredUser user)
+    {
+        var token = NewOneTimeToken(user.Id, OneTimePurpose.EmailVerification, _options.VerificationTokenLifetime);
+        try
+        {
+            Send(AccountMails.Verification(_options.Smtp?.From ?? "", user.Email, _options.PublicBaseAddress, token));
+        }
+        catch (Exception e) when (e is not CloudException)
+        {
+            // The account stands; the user can ask for the mail again.
+            _logger.LogWarning(e, "Verification mail for account {UserId} could not be sent", user.Id);
+        }
+    }
+
+    private string NewOneTimeToken(string userId, string purpose, TimeSpan lifetime)
+    {
+        var token = SecureTokens.NewToken();
+        _store.InsertToken(SecureTokens.HashOf(token), userId, purpose, Now() + (long)lifetime.TotalMilliseconds);
+        return token;
+    }
+
+    private void Send(MimeKit.MimeMessage message)
+    {
+        try
+        {
+            _mail.Send(message);
+        }
+        catch (Exception e) when (e is IOException or MailKit.ProtocolException or MailKit.CommandException
+                                      or System.Net.Sockets.SocketException or UnauthorizedAccessException)
+        {
+            throw new CloudException(CloudErrorCode.Unavailable, "The mail could not be sent.", e);
+        }
+    }
+
+    private long Now() => _time.GetUtcNow().ToUnixTimeMilliseconds();
+}

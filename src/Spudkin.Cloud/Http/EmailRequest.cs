@@ -1,0 +1,3 @@
+namespace Spudkin.Cloud.Http;
+
+public sealed record EmailRequest(string Email);

@@ -1,0 +1,6 @@
+namespace Spudkin.Cloud.Http;
+
+public sealed record SignInRequest(string Email, string Password)
+{
+    public override string ToString() => "SignInRequest";
+}

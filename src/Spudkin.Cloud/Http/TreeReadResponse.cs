@@ -1,0 +1,5 @@
+using System.Text.Json.Nodes;
+
+namespace Spudkin.Cloud.Http;
+
+public sealed record TreeReadResponse(bool Exists, JsonNode? Value);

@@ -1,0 +1,8 @@
+using MimeKit;
+
+namespace Spudkin.Cloud.Mail;
+
+internal interface IMailSender
+{
+    void Send(MimeMessage message);
+}

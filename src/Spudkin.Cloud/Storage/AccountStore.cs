@@ -1,0 +1,165 @@
+using Microsoft.Data.Sqlite;
+
+namespace Spudkin.Cloud.Storage;
+
+/// <summary>Users, sessions, one-time tokens and sign-in failures. Tokens are stored as their hashes only.</summary>
+internal sealed class AccountStore(CloudDatabase database)
+{
+    private const string UserColumns = "id, email, display_name, password_hash, created_at, email_verified";
+    private const int UniqueConstraintFailed = 2067;
+
+    /// <summary>False when the e-mail address is already taken.</summary>
+    public bool InsertUser(StoredUser user)
+    {
+        try
+        {
+            Run($"INSERT INTO users ({UserColumns}) VALUES (@id, @email, @name, @hash, @created, @verified)",
+                ("@id", user.Id), ("@email", user.Email), ("@name", user.DisplayName), ("@hash", user.PasswordHash),
+                ("@created", user.CreatedAt), ("@verified", user.EmailVerified));
+            return true;
+        }
+        catch (SqliteException e) when (e.SqliteExtendedErrorCode == UniqueConstraintFailed)
+        {
+            return false;
+        }
+    }
+
+    public StoredUser? FindByEmail(string email) => QueryUsers("WHERE email = @key", email).FirstOrDefault();
+
+    public StoredUser? FindById(string id) => QueryUsers("WHERE id = @key", id).FirstOrDefault();
+
+    public IReadOnlyList<StoredUser> ListUsers() => QueryUsers("ORDER BY created_at, id", null);
+
+    public void UpdatePasswordHash(string userId, string hash) =>
+        Run("UPDATE users SET password_hash = @hash WHERE id = @id", ("@hash", hash), ("@id", userId));
+
+    public void MarkVerified(string userId) =>
+        Run("UPDATE users SET email_verified = 1 WHERE id = @id", ("@id", userId));
+
+    public void InsertSession(byte[] tokenHash, string userId, long now) =>
+        Run("INSERT INTO sessions (token_hash, user_id, created_at) VALUES (@hash, @user, @now)",
+            ("@hash", tokenHash), ("@user", userId), ("@now", now));
+
+    public string? SessionUser(byte[] tokenHash) =>
+        Scalar("SELECT user_id FROM sessions WHERE token_hash = @hash", ("@hash", tokenHash)) as string;
+
+    public void DeleteSession(byte[] tokenHash) =>
+        Run("DELETE FROM sessions WHERE token_hash = @hash", ("@hash", tokenHash));
+
+    public void InsertToken(byte[] tokenHash, string userId, string purpose, long expiresAt) =>
+        Run("INSERT INTO one_time_tokens (token_hash, user_id, purpose, expires_at) VALUES (@hash, @user, @purpose, @expires)",
+            ("@hash", tokenHash), ("@user", userId), ("@purpose", purpose), ("@expires", expiresAt));
+
+    /// <summary>
+    /// Takes a one-time token: it is deleted whether or not it is still valid, so it can never be used twice.
+    /// Returns its user when it had the purpose and had not expired at <paramref name="now"/>.
+    /// </summary>
+    public string? ConsumeToken(byte[] tokenHash, string purpose, long now)
+    {
+        using var connection = database.Open();
+        using var transaction = connection.BeginTransaction();
+        using var command = Command(connection, transaction,
+            "DELETE FROM one_time_tokens WHERE token_hash = @hash RETURNING user_id, purpose, expires_at",
+            ("@hash", tokenHash));
+        string? userId = null;
+        using (var reader = command.ExecuteReader())
+        {
+            if (reader.Read() && reader.GetString(1) == purpose && reader.GetInt64(2) > now)
+                userId = reader.GetString(0);
+        }
+        transaction.Commit();
+        return userId;
+    }
+
+    /// <summary>Sets a new password hash and ends every session and pending reset of the user, in one transaction.</summary>
+    public void ReplacePassword(string userId, string hash)
+    {
+        using var connection = database.Open();
+        using var transaction = connection.BeginTransaction();
+        Exec(connection, transaction, "UPDATE users SET password_hash = @hash WHERE id = @id", ("@hash", hash), ("@id", userId));
+        Exec(connection, transaction, "DELETE FROM sessions WHERE user_id = @id", ("@id", userId));
+        Exec(connection, transaction, "DELETE FROM one_time_tokens WHERE user_id = @id AND purpose = @purpose",
+            ("@id", userId), ("@purpose", OneTimePurpose.PasswordReset));
+        transaction.Commit();
+    }
+
+    /// <summary>
+    /// Deletes the account with its sessions and tokens, and its "users"/&lt;id&gt; and "userNicks"/&lt;id&gt; nodes in
+    /// every instance: once the account is gone nobody could remove them any more.
+    /// </summary>
+    public void DeleteUser(string userId)
+    {
+        using var connection = database.Open();
+        using var transaction = connection.BeginTransaction();
+        Exec(connection, transaction, "DELETE FROM sessions WHERE user_id = @id", ("@id", userId));
+        Exec(connection, transaction, "DELETE FROM one_time_tokens WHERE user_id = @id", ("@id", userId));
+        Exec(connection, transaction, "DELETE FROM users WHERE id = @id", ("@id", userId));
+        TreeStore.RemoveSubtree(connection, transaction, null, "/users/" + userId);
+        TreeStore.RemoveSubtree(connection, transaction, null, "/userNicks/" + userId);
+        transaction.Commit();
+    }
+
+    public long CountFailures(string subject, long since) =>
+        (long)Scalar("SELECT COUNT(*) FROM sign_in_failures WHERE subject = @subject AND at > @since",
+            ("@subject", subject), ("@since", since))!;
+
+    /// <summary>Records a failure and drops the ones that have left every window.</summary>
+    public void AddFailure(string subject, long now, long forgetBefore)
+    {
+        using var connection = database.Open();
+        using var transaction = connection.BeginTransaction();
+        Exec(connection, transaction, "DELETE FROM sign_in_failures WHERE at <= @before", ("@before", forgetBefore));
+        Exec(connection, transaction, "INSERT INTO sign_in_failures (subject, at) VALUES (@subject, @now)",
+            ("@subject", subject), ("@now", now));
+        transaction.Commit();
+    }
+
+    public void ClearFailures(string subject) =>
+        Run("DELETE FROM sign_in_failures WHERE subject = @subject", ("@subject", subject));
+
+    private List<StoredUser> QueryUsers(string clause, string? key)
+    {
+        using var connection = database.Open();
+        using var command = Command(connection, null, $"SELECT {UserColumns} FROM users {clause}",
+            key is null ? [] : [("@key", key)]);
+        using var reader = command.ExecuteReader();
+        var users = new List<StoredUser>();
+        while (reader.Read())
+        {
+            users.Add(new StoredUser(reader.GetString(0), reader.GetString(1), reader.GetString(2),
+                reader.GetString(3), reader.GetInt64(4), reader.GetInt64(5) != 0));
+        }
+        return users;
+    }
+
+    private void Run(string sql, params (string Name, object Value)[] parameters)
+    {
+        using var connection = database.Open();
+        Exec(connection, null, sql, parameters);
+    }
+
+    private object? Scalar(string sql, params (string Name, object Value)[] parameters)
+    {
+        using var connection = database.Open();
+        using var command = Command(connection, null, sql, parameters);
+        return command.ExecuteScalar();
+    }
+
+    private static void Exec(SqliteConnection connection, SqliteTransaction? transaction, string sql,
+        params (string Name, object Value)[] parameters)
+    {
+        using var command = Command(connection, transaction, sql, parameters);
+        command.ExecuteNonQuery();
+    }
+
+    private static SqliteCommand Command(SqliteConnection connection, SqliteTransaction? transaction, string sql,
+        params (string Name, object Value)[] parameters)
+    {
+        var command = connection.CreateCommand();
+        command.Transaction = transaction;
+        command.CommandText = sql;
+        foreach (var (name, value) in parameters)
+            command.Parameters.AddWithValue(name, value);
+        return command;
+    }
+}

@@ -1,0 +1,27 @@
+using System.Text.Json.Nodes;
+using Spudkin.Cloud.Storage;
+
+namespace Spudkin.Cloud.Tree;
+
+/// <summary>Every tree request passes here: the access rules, then the checks on the value, then the store.</summary>
+internal sealed class TreeService(TreeStore store)
+{
+    public JsonNode? Read(TreePrincipal principal, string instance, TreePath path)
+    {
+        InstanceName.Check(instance);
+        if (!TreeAccessRules.CanRead(principal, path))
+            throw Denied("read", instance, path);
+        return store.Read(instance, path);
+    }
+
+    public void Write(TreePrincipal principal, string instance, TreePath path, JsonNode? value)
+    {
+        InstanceName.Check(instance);
+        if (!TreeAccessRules.CanWrite(principal, path))
+            throw Denied("write", instance, path);
+        store.Write(instance, path, TreeValues.PrepareWrite(path, value));
+    }
+
+    private static CloudException Denied(string action, string instance, TreePath path) =>
+        new(CloudErrorCode.PermissionDenied, $"Permission denied: may not {action} {instance}:/{path}.");
+}

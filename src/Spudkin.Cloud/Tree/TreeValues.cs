@@ -1,0 +1,155 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Spudkin.Cloud.Tree;
+
+/// <summary>
+/// The tree's form of a JSON value: objects with their children in key order, arrays as objects keyed "0", "1", …,
+/// null and empty objects as nothing, whole numbers as 64-bit integers.
+/// </summary>
+internal static class TreeValues
+{
+    /// <summary>Checks and converts a value to be written at <paramref name="path"/>.</summary>
+    public static JsonNode? PrepareWrite(TreePath path, JsonNode? value)
+    {
+        var canonical = Canonical(value, path.Segments.Count);
+        if (canonical is not null)
+        {
+            var bytes = Encoding.UTF8.GetByteCount(TreeJson.Write(canonical));
+            if (bytes > TreeLimits.MaxWriteBytes)
+                throw new CloudException(CloudErrorCode.InvalidData,
+                    $"The value is {bytes} bytes as JSON; one write may hold at most {TreeLimits.MaxWriteBytes}.");
+        }
+        return canonical;
+    }
+
+    /// <summary>Sorts and normalises a value read back or received; <paramref name="depth"/> is the levels above it.</summary>
+    public static JsonNode? Canonical(JsonNode? node, int depth) => node switch
+    {
+        null => null,
+        JsonObject obj => Branch(obj.Select(p => (p.Key, p.Value)), depth),
+        JsonArray array => Branch(array.Select((v, i) => (i.ToString(CultureInfo.InvariantCulture), v)), depth),
+        JsonValue value => Leaf(value, depth),
+        _ => throw new CloudException(CloudErrorCode.InvalidData, "Unsupported JSON node."),
+    };
+
+    /// <summary>The text form: a text as itself, a whole number as its decimal digits, a branch as compact JSON.</summary>
+    public static string? TextOf(JsonNode? node)
+    {
+        if (node is not JsonValue value)
+            return node is null ? null : TreeJson.Write(node);
+        return value.GetValueKind() switch
+        {
+            JsonValueKind.String => value.GetValue<string>(),
+            JsonValueKind.True => "true",
+            JsonValueKind.False => "false",
+            _ => NumberText(value),
+        };
+    }
+
+    /// <summary>Each leaf of <paramref name="value"/> with its storage key under <paramref name="at"/>.</summary>
+    public static IEnumerable<KeyValuePair<string, string>> Leaves(string at, JsonNode value)
+    {
+        if (value is JsonObject obj)
+        {
+            foreach (var (key, child) in obj)
+            {
+                foreach (var leaf in Leaves(at + "/" + key, child!))
+                    yield return leaf;
+            }
+        }
+        else
+        {
+            yield return new(at, TreeJson.Write(value));
+        }
+    }
+
+    /// <summary>Rebuilds the value at storage key <paramref name="at"/> from the leaves found at and below it.</summary>
+    public static JsonNode? FromLeaves(string at, IEnumerable<KeyValuePair<string, string>> leaves)
+    {
+        JsonObject? root = null;
+        foreach (var (path, literal) in leaves)
+        {
+            var leaf = JsonNode.Parse(literal);
+            if (path.Length == at.Length)
+                return leaf;
+            root ??= new JsonObject();
+            var node = root;
+            var keys = path[(at.Length + 1)..].Split('/');
+            foreach (var key in keys[..^1])
+            {
+                if (node[key] is not JsonObject next)
+                    node[key] = next = new JsonObject();
+                node = next;
+            }
+            node[keys[^1]] = leaf;
+        }
+        return root is null ? null : Canonical(root, 0);
+    }
+
+    private static JsonObject? Branch(IEnumerable<(string Key, JsonNode? Value)> children, int depth)
+    {
+        var kept = new List<(string Key, JsonNode Value)>();
+        foreach (var (key, child) in children)
+        {
+            TreePath.CheckKey(key);
+            var value = Canonical(child, depth + 1);
+            if (value is not null)
+                kept.Add((key, value));
+        }
+        if (kept.Count == 0)
+            return null;
+        kept.Sort((a, b) => TreeKeyComparer.Instance.Compare(a.Key, b.Key));
+        var result = new JsonObject();
+        foreach (var (key, value) in kept)
+            result.Add(key, value);
+        return result;
+    }
+
+    private static JsonValue? Leaf(JsonValue value, int depth)
+    {
+        if (depth > TreeLimits.MaxDepth)
+            throw new CloudException(CloudErrorCode.InvalidData,
+                $"The value reaches {depth} levels below the root; at most {TreeLimits.MaxDepth} are allowed.");
+        return value.GetValueKind() switch
+        {
+            JsonValueKind.String => JsonValue.Create(value.GetValue<string>()),
+            JsonValueKind.True => JsonValue.Create(true),
+            JsonValueKind.False => JsonValue.Create(false),
+            JsonValueKind.Number => Number(value),
+            JsonValueKind.Null => null,
+            var kind => throw new CloudException(CloudErrorCode.InvalidData, $"Unsupported value kind {kind}."),
+        };
+    }
+
+    private static JsonValue Number(JsonValue value)
+    {
+        JsonElement element;
+        try
+        {
+            element = JsonSerializer.SerializeToElement(value);
+        }
+        catch (ArgumentException e)
+        {
+            throw new CloudException(CloudErrorCode.InvalidData, "Numbers must be finite.", e);
+        }
+        if (element.TryGetInt64(out var whole))
+            return JsonValue.Create(whole);
+        if (!element.TryGetDouble(out var real) || !double.IsFinite(real))
+            throw new CloudException(CloudErrorCode.InvalidData, "Numbers must be finite.");
+        return real == Math.Floor(real) && Math.Abs(real) < 9.2e18
+            ? JsonValue.Create((long)real)
+            : JsonValue.Create(real);
+    }
+
+    private static string NumberText(JsonValue value)
+    {
+        if (value.TryGetValue<long>(out var whole))
+            return whole.ToString(CultureInfo.InvariantCulture);
+        return value.TryGetValue<double>(out var real)
+            ? real.ToString("R", CultureInfo.InvariantCulture)
+            : value.ToJsonString(TreeJson.Options);
+    }
+}

@@ -1,0 +1,36 @@
+using Spudkin.Cloud.Accounts;
+
+namespace Spudkin.Cloud.Tests.Support;
+
+/// <summary>Cheap hashing so that the suite stays fast; the defaults are checked on their own.</summary>
+public static class TestSettings
+{
+    public static PasswordHashSettings CheapHashing { get; } = new() { MemoryKiB = 1024, Iterations = 1, Parallelism = 1 };
+
+    public static AccountOptions Accounts(int maxFailures = 1000) => new()
+    {
+        PasswordHashing = CheapHashing,
+        SignInLimit = new SignInLimit { MaxFailures = maxFailures },
+    };
+
+    /// <summary>The same settings as switches of the server's command line.</summary>
+    public static string[] ServerArguments(string dataFile, string? adminKey, int maxFailures = 1000)
+    {
+        List<string> args =
+        [
+            "--Cloud:Port=0",
+            $"--Cloud:DataFile={dataFile}",
+            $"--Cloud:Accounts:PasswordHashing:MemoryKiB={CheapHashing.MemoryKiB}",
+            $"--Cloud:Accounts:PasswordHashing:Iterations={CheapHashing.Iterations}",
+            $"--Cloud:Accounts:SignInLimit:MaxFailures={maxFailures}",
+        ];
+        if (adminKey is not null)
+            args.Add($"--Cloud:AdminKey={adminKey}");
+        return [.. args];
+    }
+
+    private static int _counter;
+
+    /// <summary>A fresh address for each account a test makes.</summary>
+    public static string NewEmail() => $"user{Interlocked.Increment(ref _counter)}-{Guid.NewGuid():N}@example.com";
+}
