@@ -1,0 +1,75 @@
+using Microsoft.Xna.Framework.Audio;
+using Spudkin.Engine;
+using Spudkin.Engine.Platform;
+
+namespace Spudkin.Desktop;
+
+/// <summary>Sound output through the window layer's audio, or silence where the machine has no audio device.</summary>
+sealed class DesktopAudio : IAudioOutput
+{
+    DesktopAudio(bool available) => Available = available;
+
+    /// <summary>False when no audio device could be opened; everything then plays silently.</summary>
+    public bool Available { get; }
+
+    public static DesktopAudio Probe(ILog log)
+    {
+        try
+        {
+            SoundEffect.MasterVolume = 1f;
+            return new DesktopAudio(true);
+        }
+        catch (Exception e) when (e is NoAudioHardwareException or DllNotFoundException or TypeInitializationException or InvalidOperationException)
+        {
+            log.Warn($"No audio device ({e.GetType().Name}); the app runs silent.");
+            return new DesktopAudio(false);
+        }
+    }
+
+    public IAudioVoice CreateVoice() => Available ? new Voice() : new SilentVoice();
+
+    public void PlayOneShot(SoundClip clip, float volume)
+    {
+        if (clip.Data is SoundEffect effect) effect.Play(Math.Clamp(volume, 0f, 1f), 0f, 0f);
+    }
+
+    sealed class Voice : IAudioVoice
+    {
+        SoundEffectInstance? instance;
+
+        public bool IsPlaying => instance?.State == SoundState.Playing;
+
+        public void Play(SoundClip clip, bool loop, float volume)
+        {
+            Stop();
+            if (clip.Data is not SoundEffect effect) return;
+            instance = effect.CreateInstance();
+            instance.IsLooped = loop;
+            instance.Volume = Math.Clamp(volume, 0f, 1f);
+            instance.Play();
+        }
+
+        public void SetVolume(float volume)
+        {
+            if (instance is not null) instance.Volume = Math.Clamp(volume, 0f, 1f);
+        }
+
+        public void Stop()
+        {
+            instance?.Stop();
+            instance?.Dispose();
+            instance = null;
+        }
+
+        public void Dispose() => Stop();
+    }
+
+    sealed class SilentVoice : IAudioVoice
+    {
+        public bool IsPlaying => false;
+        public void Play(SoundClip clip, bool loop, float volume) { }
+        public void SetVolume(float volume) { }
+        public void Stop() { }
+        public void Dispose() { }
+    }
+}

@@ -1,0 +1,205 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Input;
+using Spudkin.Engine;
+using Spudkin.Engine.Platform;
+using EngineGame = Spudkin.Engine.Game;
+using EngineKey = Spudkin.Engine.Key;
+
+namespace Spudkin.Desktop;
+
+/// <summary>
+/// The desktop window: runs the engine's frames at 60 per second, feeds it the mouse and keyboard, draws it,
+/// and turns focus changes and closing into the engine's pause and quit notifications.
+/// </summary>
+public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
+{
+    readonly GraphicsDeviceManager graphics;
+    readonly Action<EngineGame> launch;
+    readonly DesktopHostOptions options;
+    readonly FileLog log;
+    readonly string privateRoot;
+    Renderer? renderer;
+    SdlInput? input;
+    EngineGame? engine;
+    volatile bool exitRequested;
+    bool quitNotified;
+    long drawCount;
+
+    static DesktopHost() => Sdl.UseBundledLibrary();
+
+    public DesktopHost(Action<EngineGame> launch, DesktopHostOptions? options = null)
+    {
+        this.launch = launch;
+        this.options = options ?? new DesktopHostOptions();
+        privateRoot = this.options.PrivateRoot ?? DesktopPaths.PrivateData();
+        log = new FileLog(Path.Combine(privateRoot, "spudkin.log"));
+        graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = this.options.WindowWidth,
+            PreferredBackBufferHeight = this.options.WindowHeight,
+            SynchronizeWithVerticalRetrace = true,
+        };
+        IsFixedTimeStep = true;
+        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60);
+        IsMouseVisible = true;
+        Window.AllowUserResizing = true;
+        Window.Title = "Spudkin";
+    }
+
+    public EngineGame Engine => engine ?? throw new InvalidOperationException("The window has not started yet.");
+
+    public int TargetFrameRate
+    {
+        get => (int)Math.Round(1.0 / TargetElapsedTime.TotalSeconds);
+        set => TargetElapsedTime = TimeSpan.FromSeconds(1.0 / Math.Clamp(value <= 0 ? 60 : value, 10, 240));
+    }
+
+    public void Quit() => exitRequested = true;
+
+    /// <summary>Asks the window to close from any thread (for example on SIGTERM); the quit notification still runs.</summary>
+    public void RequestExit() => exitRequested = true;
+
+    /// <summary>The pixels of the last drawn frame, row by row, as RGBA.</summary>
+    public (int Width, int Height, Microsoft.Xna.Framework.Color[] Pixels) ReadBackBuffer()
+    {
+        int w = GraphicsDevice.PresentationParameters.BackBufferWidth, h = GraphicsDevice.PresentationParameters.BackBufferHeight;
+        var pixels = new Microsoft.Xna.Framework.Color[w * h];
+        GraphicsDevice.GetBackBufferData(pixels);
+        return (w, h, pixels);
+    }
+
+    public void Resize(int width, int height)
+    {
+        graphics.PreferredBackBufferWidth = width;
+        graphics.PreferredBackBufferHeight = height;
+        graphics.ApplyChanges();
+    }
+
+    protected override void LoadContent()
+    {
+        var dataRoot = DesktopPaths.ReadOnlyData();
+        var fonts = new Fonts(dataRoot);
+        var audio = DesktopAudio.Probe(log);
+        renderer = new Renderer(GraphicsDevice, fonts);
+        var services = new PlatformServices
+        {
+            Clock = TimeProvider.System,
+            Preferences = new FilePreferences(Path.Combine(privateRoot, "preferences.json"), log),
+            PrivateData = new DataFolder(privateRoot),
+            ReadOnlyData = new DataFolder(dataRoot),
+            Network = new DesktopNetwork(),
+            Platform = DesktopPaths.Platform,
+            SystemLanguage = DesktopPaths.SystemLanguage(),
+            Urls = new DesktopUrlOpener(log),
+            App = this,
+            Audio = audio,
+            Clipboard = new SdlClipboard(),
+            Decoder = new DesktopDecoder(GraphicsDevice, audio.Available),
+            TextMeasurer = fonts,
+            Log = log,
+        };
+        engine = new EngineGame(services);
+        engine.MakeCurrent();
+        WireInput();
+        Activated += (_, _) => engine.NotifyPause(false);
+        Deactivated += (_, _) => engine.NotifyPause(true);
+        Window.ClientSizeChanged += (_, _) => OnClientSizeChanged();
+        WindowIcon.Apply(Window.Handle, Path.Combine(dataRoot, "ui", "icon_0.png"), log);
+        launch(engine);
+    }
+
+    void WireInput()
+    {
+        input = new SdlInput();
+        input.Pressed += (x, y) => Engine.Input.PointerDown(ToCanvas(x, y));
+        input.Released += (x, y) => Engine.Input.PointerUp(ToCanvas(x, y));
+        input.Moved += (x, y) => Engine.Input.PointerMove(ToCanvas(x, y));
+        input.Wheeled += notches =>
+        {
+            var mouse = Mouse.GetState();
+            Engine.Input.Wheel(ToCanvas(mouse.X, mouse.Y), notches);
+        };
+        input.Composing += text => Engine.Input.Compose(text);
+        Window.TextInput += (_, e) =>
+        {
+            if (!char.IsControl(e.Character)) Engine.Input.TypeText(e.Character.ToString());
+        };
+        Window.KeyDown += (_, e) => OnKeyDown(e.Key);
+    }
+
+    void OnKeyDown(Keys key)
+    {
+        var keyboard = Keyboard.GetState();
+        bool control = keyboard.IsKeyDown(Keys.LeftControl) || keyboard.IsKeyDown(Keys.RightControl)
+            || keyboard.IsKeyDown(Keys.LeftWindows) || keyboard.IsKeyDown(Keys.RightWindows);
+        EngineKey? mapped = key switch
+        {
+            Keys.Back => EngineKey.Backspace,
+            Keys.Delete => EngineKey.Delete,
+            Keys.Left => EngineKey.Left,
+            Keys.Right => EngineKey.Right,
+            Keys.Home => EngineKey.Home,
+            Keys.End => EngineKey.End,
+            Keys.Enter => EngineKey.Enter,
+            Keys.Escape => EngineKey.Back,
+            Keys.V when control => EngineKey.Paste,
+            _ => null,
+        };
+        if (mapped is { } k) Engine.Input.Press(k);
+    }
+
+    System.Numerics.Vector2 ToCanvas(int x, int y) =>
+        renderer!.ToCanvas(x, y, GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
+
+    void OnClientSizeChanged()
+    {
+        var bounds = Window.ClientBounds;
+        if (bounds.Width <= 0 || bounds.Height <= 0) return;
+        if (bounds.Width == graphics.PreferredBackBufferWidth && bounds.Height == graphics.PreferredBackBufferHeight) return;
+        Resize(bounds.Width, bounds.Height);
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        if (exitRequested)
+        {
+            Exit();
+            return;
+        }
+        Engine.Frame(gameTime.ElapsedGameTime);
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        renderer!.Draw(Engine, pp.BackBufferWidth, pp.BackBufferHeight);
+        base.Draw(gameTime);
+        options.AfterDraw?.Invoke(this, ++drawCount);
+    }
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        NotifyQuitOnce();
+        base.OnExiting(sender, args);
+    }
+
+    void NotifyQuitOnce()
+    {
+        if (quitNotified || engine is null) return;
+        quitNotified = true;
+        engine.NotifyQuit();
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            NotifyQuitOnce();
+            engine?.Shutdown();
+            input?.Dispose();
+            log.Dispose();
+        }
+        base.Dispose(disposing);
+    }
+}

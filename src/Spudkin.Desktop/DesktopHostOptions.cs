@@ -1,0 +1,13 @@
+namespace Spudkin.Desktop;
+
+public sealed class DesktopHostOptions
+{
+    public int WindowWidth { get; init; } = 540;
+    public int WindowHeight { get; init; } = 960;
+
+    /// <summary>The private data folder; by default the desktop's per-user data folder.</summary>
+    public string? PrivateRoot { get; init; }
+
+    /// <summary>Called after each drawn frame with the number of frames drawn so far; used by the window tests to look and leave.</summary>
+    public Action<DesktopHost, long>? AfterDraw { get; init; }
+}

@@ -1,0 +1,256 @@
+using System.Numerics;
+using Microsoft.Xna.Framework.Graphics;
+using Spudkin.Engine;
+using XnaColor = Microsoft.Xna.Framework.Color;
+using XnaRectangle = Microsoft.Xna.Framework.Rectangle;
+using XnaVector2 = Microsoft.Xna.Framework.Vector2;
+
+namespace Spudkin.Desktop;
+
+/// <summary>
+/// Draws the scene tree into the window: the 720 × 1280 canvas scaled to fit and letterboxed, widgets in tree
+/// order, text at its real pixel size (never scaled as a bitmap), scroll views clipped to their viewports.
+/// </summary>
+sealed class Renderer
+{
+    static readonly XnaColor LetterboxColor = new(43, 36, 32);
+    static readonly RasterizerState Scissored = new() { ScissorTestEnable = true, CullMode = CullMode.None };
+
+    readonly GraphicsDevice device;
+    readonly SpriteBatch batch;
+    readonly Texture2D white;
+    readonly Fonts fonts;
+    readonly Dictionary<(string, int, bool), float> pixelWidths = [];
+
+    float scale;
+    Vector2 offset;
+    XnaRectangle clip;
+
+    public Renderer(GraphicsDevice device, Fonts fonts)
+    {
+        this.device = device;
+        this.fonts = fonts;
+        batch = new SpriteBatch(device);
+        white = new Texture2D(device, 1, 1);
+        white.SetData([XnaColor.White]);
+    }
+
+    /// <summary>Canvas units per window pixel and the canvas's top-left corner in the window.</summary>
+    public (float Scale, Vector2 Offset) Fit(int width, int height)
+    {
+        float s = MathF.Min(width / Canvas.Width, height / Canvas.Height);
+        return (s, new Vector2((width - Canvas.Width * s) / 2f, (height - Canvas.Height * s) / 2f));
+    }
+
+    /// <summary>A window pixel position as a canvas point (y up).</summary>
+    public Vector2 ToCanvas(int x, int y, int width, int height)
+    {
+        var (s, o) = Fit(width, height);
+        return new Vector2((x - o.X) / s, Canvas.Height - (y - o.Y) / s);
+    }
+
+    public void Draw(Game game, int width, int height)
+    {
+        (scale, offset) = Fit(width, height);
+        device.Clear(LetterboxColor);
+        clip = new XnaRectangle((int)MathF.Round(offset.X), (int)MathF.Round(offset.Y), (int)MathF.Round(Canvas.Width * scale), (int)MathF.Round(Canvas.Height * scale));
+        Begin();
+        var roots = game.Roots;
+        for (int i = 0; i < roots.Count; i++)
+            DrawTree(game, roots[i], Matrix3x2.Identity, Canvas.Size, Vector2.Zero);
+        batch.End();
+    }
+
+    void Begin()
+    {
+        device.ScissorRectangle = clip;
+        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, null, Scissored);
+    }
+
+    void DrawTree(Game game, SceneObject o, Matrix3x2 parentWorld, Vector2 parentSize, Vector2 parentPivot)
+    {
+        if (!o.ActiveSelf || o.IsDestroyed) return;
+        var rect = o.Rect;
+        var world = rect.LocalMatrix(parentSize, parentPivot) * parentWorld;
+        var tint = Tint(o);
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case Image image: DrawImage(image, world, tint); break;
+                case Label label: DrawLabel(label, world, tint); break;
+                case InputField field when field.IsFocused && field.TextLabel is not null: DrawCaret(game, field, world); break;
+            }
+        }
+
+        var size = rect.Size;
+        var scroll = o.Get<ScrollView>();
+        var savedClip = clip;
+        if (scroll is not null)
+        {
+            batch.End();
+            clip = XnaRectangle.Intersect(clip, ScreenBounds(scroll.Viewport.Rect.WorldBounds));
+            Begin();
+        }
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++)
+            DrawTree(game, children[i], world, size, rect.Pivot);
+        if (scroll is not null)
+        {
+            batch.End();
+            clip = savedClip;
+            Begin();
+        }
+    }
+
+    static Color Tint(SceneObject o)
+    {
+        var s = o.Get<Selectable>();
+        if (s is null) return Color.White;
+        if (!s.Interactable) return new Color(0.78f, 0.78f, 0.78f, 0.6f);
+        return s.IsPressed ? new Color(0.85f, 0.85f, 0.85f) : Color.White;
+    }
+
+    void DrawImage(Image image, Matrix3x2 world, Color tint)
+    {
+        var color = ToXna(image.Color * tint);
+        if (color.A == 0) return;
+        var r = image.DrawRect;
+        if (image.Picture?.Texture is not Texture2D texture)
+        {
+            if (image.Picture is null) DrawQuad(white, new XnaRectangle(0, 0, 1, 1), r, world, color);
+            return;
+        }
+        if (image.Slice is { } border)
+        {
+            DrawSliced(texture, border, r, world, color);
+            return;
+        }
+        int sourceWidth = (int)MathF.Round(texture.Width * image.FillAmount);
+        DrawQuad(texture, new XnaRectangle(0, 0, Math.Max(1, sourceWidth), texture.Height), r, world, color);
+    }
+
+    void DrawSliced(Texture2D texture, SliceBorder b, Rect r, Matrix3x2 world, XnaColor color)
+    {
+        Span<float> xs = [r.X, r.X + b.Left, r.XMax - b.Right, r.XMax];
+        Span<float> ys = [r.Y, r.Y + b.Bottom, r.YMax - b.Top, r.YMax];
+        Span<int> us = [0, (int)b.Left, texture.Width - (int)b.Right, texture.Width];
+        Span<int> vs = [texture.Height, texture.Height - (int)b.Bottom, (int)b.Top, 0];
+        for (int ix = 0; ix < 3; ix++)
+        for (int iy = 0; iy < 3; iy++)
+        {
+            var part = new Rect(xs[ix], ys[iy], xs[ix + 1] - xs[ix], ys[iy + 1] - ys[iy]);
+            var source = new XnaRectangle(us[ix], vs[iy + 1], us[ix + 1] - us[ix], vs[iy] - vs[iy + 1]);
+            if (part.Width > 0 && part.Height > 0 && source.Width > 0 && source.Height > 0)
+                DrawQuad(texture, source, part, world, color);
+        }
+    }
+
+    /// <summary>Draws a source area of a texture over a rectangle of an object's own space.</summary>
+    void DrawQuad(Texture2D texture, XnaRectangle source, Rect local, Matrix3x2 world, XnaColor color)
+    {
+        var (position, rotation, axisScale) = Place(new Vector2(local.X, local.YMax), world);
+        var scaleToScreen = new XnaVector2(local.Width * axisScale.X * scale / source.Width, local.Height * axisScale.Y * scale / source.Height);
+        batch.Draw(texture, position, source, color, rotation, XnaVector2.Zero, scaleToScreen, SpriteEffects.None, 0f);
+    }
+
+    void DrawLabel(Label label, Matrix3x2 world, Color tint)
+    {
+        if (label.Text.Length == 0) return;
+        var color = ToXna(label.Color * tint);
+        if (color.A == 0) return;
+        var r = label.Object.Rect.LocalRect;
+        var lines = label.Lines;
+        float lineHeight = label.LineHeight;
+        float total = lines.Count * lineHeight;
+        float top = VerticalTop(label.Alignment, r, total);
+        var axis = AxisScale(world);
+        int pixelSize = (int)MathF.Max(1, MathF.Round(label.FontSize * scale * axis.Y));
+        var font = fonts.Get(pixelSize, label.Bold);
+        for (int i = 0; i < lines.Count; i++)
+        {
+            var line = lines[i];
+            if (line.Text.Length == 0) continue;
+            float width = PixelWidth(line.Text, pixelSize, label.Bold) / (scale * axis.X);
+            float x = HorizontalLeft(label.Alignment, r, width);
+            var (position, rotation, _) = Place(new Vector2(x, top - i * lineHeight), world);
+            font.DrawText(batch, line.Text, position, color, rotation);
+        }
+    }
+
+    void DrawCaret(Game game, InputField field, Matrix3x2 world)
+    {
+        if ((int)(game.Time.Now * 2) % 2 == 1) return;
+        var label = field.TextLabel!;
+        var lines = label.Lines;
+        int remaining = Math.Min(field.CaretIndex, label.Text.Length);
+        int lineIndex = 0;
+        while (lineIndex < lines.Count - 1 && remaining > lines[lineIndex].Text.Length)
+        {
+            remaining -= lines[lineIndex].Text.Length + 1;
+            lineIndex++;
+        }
+        var labelRect = label.Object.Rect;
+        var labelWorld = labelRect.LocalMatrix(field.Object.Rect.Size, field.Object.Rect.Pivot) * world;
+        var r = labelRect.LocalRect;
+        float lineHeight = label.LineHeight;
+        string text = lines.Count > 0 ? lines[lineIndex].Text : "";
+        var axis = AxisScale(labelWorld);
+        int pixelSize = (int)MathF.Max(1, MathF.Round(label.FontSize * scale * axis.Y));
+        float toCanvas = scale * axis.X;
+        float lineWidth = PixelWidth(text, pixelSize, label.Bold) / toCanvas;
+        float before = PixelWidth(text[..Math.Clamp(remaining, 0, text.Length)], pixelSize, label.Bold) / toCanvas;
+        float x = HorizontalLeft(label.Alignment, r, lineWidth) + before;
+        float top = VerticalTop(label.Alignment, r, Math.Max(1, lines.Count) * lineHeight) - lineIndex * lineHeight;
+        DrawQuad(white, new XnaRectangle(0, 0, 1, 1), new Rect(x, top - lineHeight, 2.5f, lineHeight), labelWorld, ToXna(label.Color));
+    }
+
+    float PixelWidth(string text, int pixelSize, bool bold)
+    {
+        var key = (text, pixelSize, bold);
+        if (pixelWidths.TryGetValue(key, out var w)) return w;
+        if (pixelWidths.Count > 8192) pixelWidths.Clear();
+        return pixelWidths[key] = fonts.Get(pixelSize, bold).MeasureString(text).X;
+    }
+
+    static float VerticalTop(TextAlign a, Rect r, float total) => a switch
+    {
+        TextAlign.UpperLeft or TextAlign.UpperCenter or TextAlign.UpperRight => r.YMax,
+        TextAlign.LowerLeft or TextAlign.LowerCenter or TextAlign.LowerRight => r.Y + total,
+        _ => r.Y + (r.Height + total) / 2f,
+    };
+
+    static float HorizontalLeft(TextAlign a, Rect r, float width) => a switch
+    {
+        TextAlign.UpperLeft or TextAlign.MiddleLeft or TextAlign.LowerLeft => r.X,
+        TextAlign.UpperRight or TextAlign.MiddleRight or TextAlign.LowerRight => r.XMax - width,
+        _ => r.X + (r.Width - width) / 2f,
+    };
+
+    /// <summary>Where a point of an object's own space lands in the window, with the object's rotation and scale.</summary>
+    (XnaVector2 Position, float Rotation, Vector2 AxisScale) Place(Vector2 local, Matrix3x2 world)
+    {
+        var p = Vector2.Transform(local, world);
+        var screen = new XnaVector2(offset.X + p.X * scale, offset.Y + (Canvas.Height - p.Y) * scale);
+        return (screen, -MathF.Atan2(world.M12, world.M11), AxisScale(world));
+    }
+
+    static Vector2 AxisScale(Matrix3x2 m) =>
+        new(MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12), MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22));
+
+    XnaRectangle ScreenBounds(Rect canvas)
+    {
+        int x0 = (int)MathF.Floor(offset.X + canvas.X * scale);
+        int y0 = (int)MathF.Floor(offset.Y + (Canvas.Height - canvas.YMax) * scale);
+        int x1 = (int)MathF.Ceiling(offset.X + canvas.XMax * scale);
+        int y1 = (int)MathF.Ceiling(offset.Y + (Canvas.Height - canvas.Y) * scale);
+        return new XnaRectangle(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    static XnaColor ToXna(Color c)
+    {
+        float a = Math.Clamp(c.A, 0f, 1f);
+        return new XnaColor(c.R * a, c.G * a, c.B * a, a);
+    }
+}

@@ -1,0 +1,62 @@
+using System.Runtime.InteropServices;
+
+namespace Spudkin.Desktop;
+
+/// <summary>The few calls into the SDL library bundled with the window layer that it does not expose itself.</summary>
+static unsafe partial class Sdl
+{
+    const string Library = "SDL2";
+
+    /// <summary>Points the imports at the SDL build that ships with the window layer, under its platform name.</summary>
+    public static void UseBundledLibrary() => NativeLibrary.SetDllImportResolver(typeof(Sdl).Assembly, (name, assembly, path) =>
+    {
+        if (name != Library) return IntPtr.Zero;
+        string file = OperatingSystem.IsWindows() ? "SDL2.dll" : OperatingSystem.IsMacOS() ? "libSDL2-2.0.0.dylib" : "libSDL2-2.0.so.0";
+        return NativeLibrary.TryLoad(file, assembly, path, out var handle) ? handle : IntPtr.Zero;
+    });
+
+    public const uint MouseMotion = 0x400;
+    public const uint MouseButtonDown = 0x401;
+    public const uint MouseButtonUp = 0x402;
+    public const uint MouseWheel = 0x403;
+    public const uint TextEditing = 0x302;
+    public const byte ButtonLeft = 1;
+
+    [LibraryImport(Library, EntryPoint = "SDL_AddEventWatch")]
+    public static partial void AddEventWatch(delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int> filter, IntPtr userData);
+
+    [LibraryImport(Library, EntryPoint = "SDL_DelEventWatch")]
+    public static partial void DelEventWatch(delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int> filter, IntPtr userData);
+
+    [LibraryImport(Library, EntryPoint = "SDL_GetClipboardText")]
+    public static partial IntPtr GetClipboardText();
+
+    [LibraryImport(Library, EntryPoint = "SDL_SetClipboardText", StringMarshalling = StringMarshalling.Utf8)]
+    public static partial int SetClipboardText(string text);
+
+    [LibraryImport(Library, EntryPoint = "SDL_free")]
+    public static partial void Free(IntPtr memory);
+
+    [LibraryImport(Library, EntryPoint = "SDL_CreateRGBSurfaceFrom")]
+    public static partial IntPtr CreateRgbSurfaceFrom(IntPtr pixels, int width, int height, int depth, int pitch, uint rMask, uint gMask, uint bMask, uint aMask);
+
+    [LibraryImport(Library, EntryPoint = "SDL_SetWindowIcon")]
+    public static partial void SetWindowIcon(IntPtr window, IntPtr surface);
+
+    [LibraryImport(Library, EntryPoint = "SDL_FreeSurface")]
+    public static partial void FreeSurface(IntPtr surface);
+
+    /// <summary>Layout of the SDL event fields read here (see SDL_events.h of SDL 2).</summary>
+    [StructLayout(LayoutKind.Explicit)]
+    public struct Event
+    {
+        [FieldOffset(0)] public uint Type;
+        [FieldOffset(12)] public uint MouseWhich;
+        [FieldOffset(16)] public byte Button;
+        [FieldOffset(16)] public int WheelX;
+        [FieldOffset(20)] public int X;
+        [FieldOffset(20)] public int WheelY;
+        [FieldOffset(24)] public int Y;
+        [FieldOffset(12)] public fixed byte EditingText[32];
+    }
+}

@@ -1,0 +1,70 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
+namespace Spudkin.Desktop;
+
+/// <summary>
+/// Listens to SDL's own mouse and composition events as they are queued, so that a press and release that both
+/// fall between two frames still reach the game (polling the mouse once per frame would lose them).
+/// Events arrive on the main thread while the window layer pumps SDL's queue.
+/// </summary>
+sealed unsafe class SdlInput : IDisposable
+{
+    static SdlInput? active;
+
+    public event Action<int, int>? Moved;
+    public event Action<int, int>? Pressed;
+    public event Action<int, int>? Released;
+    public event Action<int>? Wheeled;
+    public event Action<string>? Composing;
+
+    public SdlInput()
+    {
+        active = this;
+        Sdl.AddEventWatch(&Watch, IntPtr.Zero);
+    }
+
+    public void Dispose()
+    {
+        Sdl.DelEventWatch(&Watch, IntPtr.Zero);
+        if (active == this) active = null;
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    static int Watch(IntPtr userData, IntPtr eventPointer)
+    {
+        try
+        {
+            active?.Handle(ref *(Sdl.Event*)eventPointer);
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"input event failed: {e}");
+        }
+        return 0;
+    }
+
+    void Handle(ref Sdl.Event e)
+    {
+        switch (e.Type)
+        {
+            case Sdl.MouseMotion:
+                Moved?.Invoke(e.X, e.Y);
+                break;
+            case Sdl.MouseButtonDown when e.Button == Sdl.ButtonLeft:
+                Pressed?.Invoke(e.X, e.Y);
+                break;
+            case Sdl.MouseButtonUp when e.Button == Sdl.ButtonLeft:
+                Released?.Invoke(e.X, e.Y);
+                break;
+            case Sdl.MouseWheel:
+                Wheeled?.Invoke(e.WheelY);
+                break;
+            case Sdl.TextEditing:
+                fixed (byte* text = e.EditingText)
+                    Composing?.Invoke(Marshal.PtrToStringUTF8((IntPtr)text) ?? "");
+                break;
+        }
+    }
+
+}

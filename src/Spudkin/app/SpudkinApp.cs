@@ -1,0 +1,16 @@
+using Spudkin.Engine;
+
+namespace Spudkin.app;
+
+/// <summary>The one entry point of the app, used alike by the desktop window and the headless test host.</summary>
+public static class SpudkinApp
+{
+    public const string StartScene = "start";
+    public const string HomeScene = "home";
+
+    public static void Launch(Game game)
+    {
+        foreach (var (name, build) in SceneCatalog.All) game.Scenes.Register(name, build);
+        game.LoadScene(StartScene);
+    }
+}
