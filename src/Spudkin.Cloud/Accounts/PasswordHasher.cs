@@ -24,6 +24,9 @@ internal sealed class PasswordHasher(PasswordHashSettings settings)
 
     public bool Verify(string password, string stored)
     {
+        // No hash is ever made of an empty password, and the Argon2 implementation refuses one.
+        if (password.Length == 0)
+            return false;
         if (!TryParse(stored, out var memory, out var iterations, out var parallelism, out var salt, out var expected))
             return false;
         var actual = Compute(password, salt, memory, iterations, parallelism);

@@ -60,6 +60,7 @@ public abstract class AccountContract<TTarget>(TTarget target) : CloudContract<T
         { "", "potato-123", 11 },
         { "nobody-here@example.com", "potato-123", 14 },
         { "{registered}", "wrong-password", 12 },
+        { "{registered}", "", 12 },
     };
 
     [Theory]

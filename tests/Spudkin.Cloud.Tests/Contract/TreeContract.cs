@@ -5,7 +5,7 @@ namespace Spudkin.Cloud.Tests.Contract;
 /// <summary>The tree operations and the snapshot results the app relies on, on a signed-in user's own node.</summary>
 public abstract class TreeContract<TTarget>(TTarget target) : CloudContract<TTarget>(target) where TTarget : CloudTarget
 {
-    private async Task<(ICloudClient Client, Tree.TreeReference Node)> SignedInNodeAsync()
+    private async Task<(ICloudClient Client, Spudkin.Cloud.Tree.TreeReference Node)> SignedInNodeAsync()
     {
         var client = Launch();
         var user = await SignUpAsync(client);
@@ -226,7 +226,7 @@ public abstract class TreeContract<TTarget>(TTarget target) : CloudContract<TTar
         JsonNode deep = "bottom";
         for (var i = 0; i < 30; i++)
             deep = new JsonObject { ["d"] = deep };
-        var large = new string('x', Tree.TreeLimits.MaxWriteBytes);
+        var large = new string('x', Spudkin.Cloud.Tree.TreeLimits.MaxWriteBytes);
 
         Assert.Equal((int)CloudErrorCode.InvalidData, await ErrorCodeOf(node.Child("deep").SetValueAsync(deep)));
         Assert.Equal((int)CloudErrorCode.InvalidData, await ErrorCodeOf(node.Child("large").SetValueAsync(large)));

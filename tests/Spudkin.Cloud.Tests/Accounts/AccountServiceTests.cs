@@ -1,0 +1,161 @@
+using Spudkin.Cloud.Accounts;
+using Spudkin.Cloud.Mail;
+using Spudkin.Cloud.Tests.Support;
+
+namespace Spudkin.Cloud.Tests.Accounts;
+
+public sealed class AccountServiceTests : IDisposable
+{
+    private const string Email = "mina@example.com";
+    private const string Password = "potato-123";
+
+    private readonly ServicesFixture _fixture = new(TestSettings.Accounts(maxFailures: 5));
+
+    private AccountService Accounts => _fixture.Accounts;
+
+    private AccountSession SignUp() => Accounts.SignUp(Email, Password, "Mina");
+
+    private static CloudErrorCode CodeOf(Action action) => Assert.Throws<CloudException>(action).Code;
+
+    [Fact]
+    public void AResetTokenSetsTheNewPasswordOnceAndEndsEverySession()
+    {
+        var session = SignUp();
+        Accounts.SendPasswordReset(Email);
+        var token = _fixture.TokenFromLatestMail(AccountMails.ResetPagePath);
+
+        Accounts.ResetPassword(token, "new-potato-456");
+
+        Assert.Null(Accounts.UserOf(session.Token));
+        Assert.Equal(CloudErrorCode.WrongPassword, CodeOf(() => Accounts.SignIn(Email, Password, null)));
+        Assert.Equal(session.User.Id, Accounts.SignIn(Email, "new-potato-456", null).User.Id);
+        Assert.Equal(CloudErrorCode.InvalidToken, CodeOf(() => Accounts.ResetPassword(token, "third-potato-789")));
+        Assert.Equal(CloudErrorCode.WrongPassword, CodeOf(() => Accounts.SignIn(Email, "third-potato-789", null)));
+    }
+
+    [Theory]
+    [InlineData(29, true)]
+    [InlineData(30, false)]
+    [InlineData(60 * 24, false)]
+    public void AResetTokenExpiresAfterThirtyMinutes(int minutesLater, bool works)
+    {
+        SignUp();
+        Accounts.SendPasswordReset(Email);
+        var token = _fixture.TokenFromLatestMail(AccountMails.ResetPagePath);
+
+        _fixture.Clock.Advance(TimeSpan.FromMinutes(minutesLater));
+
+        if (works)
+            Accounts.ResetPassword(token, "new-potato-456");
+        else
+            Assert.Equal(CloudErrorCode.InvalidToken, CodeOf(() => Accounts.ResetPassword(token, "new-potato-456")));
+        Assert.Equal(works ? "new-potato-456" : Password,
+            new[] { Password, "new-potato-456" }.Single(p => Succeeds(() => Accounts.SignIn(Email, p, null))));
+    }
+
+    [Fact]
+    public void AResetTokenIsNotAVerificationTokenNorASession()
+    {
+        var session = SignUp();
+        Accounts.SendPasswordReset(Email);
+        var reset = _fixture.TokenFromLatestMail(AccountMails.ResetPagePath);
+
+        Assert.Null(Accounts.UserOf(reset));
+        Assert.Equal(CloudErrorCode.InvalidToken, CodeOf(() => Accounts.VerifyEmail(reset)));
+        Assert.Equal(CloudErrorCode.InvalidToken, CodeOf(() => Accounts.ResetPassword(session.Token, "new-potato-456")));
+        Assert.Equal(CloudErrorCode.InvalidToken, CodeOf(() => Accounts.ResetPassword(reset, "new-potato-456")));
+    }
+
+    [Fact]
+    public void TheVerificationMailConfirmsTheAddressOnce()
+    {
+        var session = SignUp();
+        var token = _fixture.TokenFromLatestMail(AccountMails.VerifyPagePath);
+        Assert.False(Accounts.UserOf(session.Token)!.EmailVerified);
+
+        Accounts.VerifyEmail(token);
+
+        Assert.True(Accounts.UserOf(session.Token)!.EmailVerified);
+        Assert.Equal(CloudErrorCode.InvalidToken, CodeOf(() => Accounts.VerifyEmail(token)));
+    }
+
+    [Fact]
+    public void TheSixthFailedSignInOfAnAccountIsRefusedEvenWithTheRightPassword()
+    {
+        SignUp();
+        for (var i = 0; i < 5; i++)
+            Assert.Equal(CloudErrorCode.WrongPassword, CodeOf(() => Accounts.SignIn(Email, "wrong", $"10.0.0.{i}")));
+
+        Assert.Equal(CloudErrorCode.TooManyAttempts, CodeOf(() => Accounts.SignIn(Email, Password, "10.0.1.1")));
+
+        _fixture.Clock.Advance(TimeSpan.FromMinutes(15));
+        Assert.Equal("Mina", Accounts.SignIn(Email, Password, "10.0.1.1").User.DisplayName);
+    }
+
+    [Fact]
+    public void TheSixthFailedSignInFromOneAddressIsRefusedForAnyAccount()
+    {
+        SignUp();
+        for (var i = 0; i < 5; i++)
+            Assert.Equal(CloudErrorCode.UserNotFound, CodeOf(() => Accounts.SignIn($"guess{i}@example.com", Password, "192.0.2.7")));
+
+        Assert.Equal(CloudErrorCode.TooManyAttempts, CodeOf(() => Accounts.SignIn(Email, Password, "192.0.2.7")));
+        Assert.Equal("Mina", Accounts.SignIn(Email, Password, "192.0.2.8").User.DisplayName);
+    }
+
+    [Fact]
+    public void ASuccessClearsTheAccountsFailures()
+    {
+        SignUp();
+        for (var i = 0; i < 4; i++)
+            CodeOf(() => Accounts.SignIn(Email, "wrong", null));
+        Accounts.SignIn(Email, Password, null);
+
+        for (var i = 0; i < 4; i++)
+            CodeOf(() => Accounts.SignIn(Email, "wrong", null));
+
+        Assert.Equal("Mina", Accounts.SignIn(Email, Password, null).User.DisplayName);
+    }
+
+    [Fact]
+    public void SignOutEndsOnlyThatSession()
+    {
+        var first = SignUp();
+        var second = Accounts.SignIn(Email, Password, null);
+
+        Accounts.SignOut(first.Token);
+
+        Assert.Null(Accounts.UserOf(first.Token));
+        Assert.NotNull(Accounts.UserOf(second.Token));
+    }
+
+    [Theory]
+    [InlineData("mina@example", CloudErrorCode.InvalidEmail)]
+    [InlineData("two words@example.com", CloudErrorCode.InvalidEmail)]
+    [InlineData("Mina <mina@example.com>", CloudErrorCode.InvalidEmail)]
+    [InlineData("  MINA@Example.com ", null)]
+    public void AddressesAreCheckedAndComparedWithoutCase(string email, CloudErrorCode? expected)
+    {
+        SignUp();
+
+        if (expected is null)
+            Assert.Equal("Mina", Accounts.SignIn(email, Password, null).User.DisplayName);
+        else
+            Assert.Equal(expected, CodeOf(() => Accounts.SignIn(email, Password, null)));
+    }
+
+    private static bool Succeeds(Action action)
+    {
+        try
+        {
+            action();
+            return true;
+        }
+        catch (CloudException)
+        {
+            return false;
+        }
+    }
+
+    public void Dispose() => _fixture.Dispose();
+}
