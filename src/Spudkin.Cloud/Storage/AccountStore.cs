@@ -54,65 +54,48 @@ internal sealed class AccountStore(CloudDatabase database)
     /// Takes a one-time token: it is deleted whether or not it is still valid, so it can never be used twice.
     /// Returns its user when it had the purpose and had not expired at <paramref name="now"/>.
     /// </summary>
-    public string? ConsumeToken(byte[] tokenHash, string purpose, long now)
+    public string? ConsumeToken(byte[] tokenHash, string purpose, long now) => database.Write((connection, transaction) =>
     {
-        using var connection = database.Open();
-        using var transaction = connection.BeginTransaction();
         using var command = Command(connection, transaction,
             "DELETE FROM one_time_tokens WHERE token_hash = @hash RETURNING user_id, purpose, expires_at",
             ("@hash", tokenHash));
-        string? userId = null;
-        using (var reader = command.ExecuteReader())
-        {
-            if (reader.Read() && reader.GetString(1) == purpose && reader.GetInt64(2) > now)
-                userId = reader.GetString(0);
-        }
-        transaction.Commit();
-        return userId;
-    }
+        using var reader = command.ExecuteReader();
+        return reader.Read() && reader.GetString(1) == purpose && reader.GetInt64(2) > now ? reader.GetString(0) : null;
+    });
 
     /// <summary>Sets a new password hash and ends every session and pending reset of the user, in one transaction.</summary>
-    public void ReplacePassword(string userId, string hash)
+    public void ReplacePassword(string userId, string hash) => database.Write((connection, transaction) =>
     {
-        using var connection = database.Open();
-        using var transaction = connection.BeginTransaction();
         Exec(connection, transaction, "UPDATE users SET password_hash = @hash WHERE id = @id", ("@hash", hash), ("@id", userId));
         Exec(connection, transaction, "DELETE FROM sessions WHERE user_id = @id", ("@id", userId));
         Exec(connection, transaction, "DELETE FROM one_time_tokens WHERE user_id = @id AND purpose = @purpose",
             ("@id", userId), ("@purpose", OneTimePurpose.PasswordReset));
-        transaction.Commit();
-    }
+    });
 
     /// <summary>
     /// Deletes the account with its sessions and tokens, and its "users"/&lt;id&gt; and "userNicks"/&lt;id&gt; nodes in
     /// every instance: once the account is gone nobody could remove them any more.
     /// </summary>
-    public void DeleteUser(string userId)
+    public void DeleteUser(string userId) => database.Write((connection, transaction) =>
     {
-        using var connection = database.Open();
-        using var transaction = connection.BeginTransaction();
         Exec(connection, transaction, "DELETE FROM sessions WHERE user_id = @id", ("@id", userId));
         Exec(connection, transaction, "DELETE FROM one_time_tokens WHERE user_id = @id", ("@id", userId));
         Exec(connection, transaction, "DELETE FROM users WHERE id = @id", ("@id", userId));
         TreeStore.RemoveSubtree(connection, transaction, null, "/users/" + userId);
         TreeStore.RemoveSubtree(connection, transaction, null, "/userNicks/" + userId);
-        transaction.Commit();
-    }
+    });
 
     public long CountFailures(string subject, long since) =>
         (long)Scalar("SELECT COUNT(*) FROM sign_in_failures WHERE subject = @subject AND at > @since",
             ("@subject", subject), ("@since", since))!;
 
     /// <summary>Records a failure and drops the ones that have left every window.</summary>
-    public void AddFailure(string subject, long now, long forgetBefore)
+    public void AddFailure(string subject, long now, long forgetBefore) => database.Write((connection, transaction) =>
     {
-        using var connection = database.Open();
-        using var transaction = connection.BeginTransaction();
         Exec(connection, transaction, "DELETE FROM sign_in_failures WHERE at <= @before", ("@before", forgetBefore));
         Exec(connection, transaction, "INSERT INTO sign_in_failures (subject, at) VALUES (@subject, @now)",
             ("@subject", subject), ("@now", now));
-        transaction.Commit();
-    }
+    });
 
     public void ClearFailures(string subject) =>
         Run("DELETE FROM sign_in_failures WHERE subject = @subject", ("@subject", subject));
@@ -132,11 +115,8 @@ internal sealed class AccountStore(CloudDatabase database)
         return users;
     }
 
-    private void Run(string sql, params (string Name, object Value)[] parameters)
-    {
-        using var connection = database.Open();
-        Exec(connection, null, sql, parameters);
-    }
+    private void Run(string sql, params (string Name, object Value)[] parameters) =>
+        database.Write((connection, transaction) => Exec(connection, transaction, sql, parameters));
 
     private object? Scalar(string sql, params (string Name, object Value)[] parameters)
     {

@@ -47,6 +47,10 @@ internal sealed class CloudDatabase
 
     private readonly string _connectionString;
 
+    // SQLite lets one writer in at a time and makes the others retry after a sleep, so that under load one request can
+    // lose every race for seconds. Writers of this process queue here instead; readers never wait (WAL).
+    private readonly Lock _writeLock = new();
+
     public CloudDatabase(string filePath)
     {
         FilePath = Path.GetFullPath(filePath);
@@ -76,6 +80,25 @@ internal sealed class CloudDatabase
         Execute(connection, "PRAGMA synchronous = FULL;");
         return connection;
     }
+
+    /// <summary>Runs <paramref name="work"/> in one write transaction and commits it.</summary>
+    public T Write<T>(Func<SqliteConnection, SqliteTransaction, T> work)
+    {
+        lock (_writeLock)
+        {
+            using var connection = Open();
+            using var transaction = connection.BeginTransaction();
+            var result = work(connection, transaction);
+            transaction.Commit();
+            return result;
+        }
+    }
+
+    public void Write(Action<SqliteConnection, SqliteTransaction> work) => Write<bool>((connection, transaction) =>
+    {
+        work(connection, transaction);
+        return true;
+    });
 
     /// <summary>Closes the pooled connections, so that the file can be moved or deleted.</summary>
     public void ReleaseConnections()

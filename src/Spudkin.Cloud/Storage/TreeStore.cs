@@ -28,13 +28,13 @@ internal sealed class TreeStore(CloudDatabase database)
     public void Write(string instance, TreePath path, JsonNode? value)
     {
         var at = path.ToStorageKey();
-        using var connection = database.Open();
-        using var transaction = connection.BeginTransaction();
-        RemoveSubtree(connection, transaction, instance, at);
-        RemoveAncestorLeaves(connection, transaction, instance, path);
-        if (value is not null)
-            InsertLeaves(connection, transaction, instance, TreeValues.Leaves(at, value));
-        transaction.Commit();
+        database.Write((connection, transaction) =>
+        {
+            RemoveSubtree(connection, transaction, instance, at);
+            RemoveAncestorLeaves(connection, transaction, instance, path);
+            if (value is not null)
+                InsertLeaves(connection, transaction, instance, TreeValues.Leaves(at, value));
+        });
     }
 
     /// <summary>Removes a subtree; with a null <paramref name="instance"/>, in every instance.</summary>
