@@ -54,6 +54,9 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
         set => TargetElapsedTime = TimeSpan.FromSeconds(1.0 / Math.Clamp(value <= 0 ? 60 : value, 10, 240));
     }
 
+    /// <summary>Main-thread time of the last frame's engine step and of its drawing (scene walk and draw submission).</summary>
+    public (TimeSpan Update, TimeSpan Draw) LastFrameTimes { get; private set; }
+
     public void Quit() => exitRequested = true;
 
     /// <summary>Asks the window to close from any thread (for example on SIGTERM); the quit notification still runs.</summary>
@@ -166,14 +169,18 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
             Exit();
             return;
         }
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         Engine.Frame(gameTime.ElapsedGameTime);
+        LastFrameTimes = (System.Diagnostics.Stopwatch.GetElapsedTime(start), LastFrameTimes.Draw);
         base.Update(gameTime);
     }
 
     protected override void Draw(GameTime gameTime)
     {
         var pp = GraphicsDevice.PresentationParameters;
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         renderer!.Draw(Engine, pp.BackBufferWidth, pp.BackBufferHeight);
+        LastFrameTimes = (LastFrameTimes.Update, System.Diagnostics.Stopwatch.GetElapsedTime(start));
         base.Draw(gameTime);
         options.AfterDraw?.Invoke(this, ++drawCount);
     }
