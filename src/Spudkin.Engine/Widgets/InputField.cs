@@ -63,8 +63,15 @@ public sealed class InputField : Selectable
         Refresh();
     }
 
-    /// <summary>The text as the label shows it.</summary>
-    public string DisplayText => ContentType == InputContentType.Password ? new string('•', new StringInfo(text).LengthInTextElements) : text;
+    /// <summary>The text as the label shows it: masked for passwords, with any composition at the caret.</summary>
+    public string DisplayText
+    {
+        get
+        {
+            if (ContentType == InputContentType.Password) return new string('•', new StringInfo(text).LengthInTextElements);
+            return Composition.Length == 0 ? text : text.Insert(CaretIndex, Composition);
+        }
+    }
 
     public void Focus() => Game.Input.SetFocus(this);
 
@@ -123,7 +130,12 @@ public sealed class InputField : Selectable
 
     internal void Blurred() => OnEndEdit.Invoke(text);
 
-    internal void SetComposition(string composing) => Composition = composing;
+    internal void SetComposition(string composing)
+    {
+        if (Composition == composing) return;
+        Composition = composing;
+        Refresh();
+    }
 
     internal override bool PassesDragsToScrollView => true;
 

@@ -59,6 +59,26 @@ public sealed class TextInputTests
     }
 
     [Fact]
+    public void Text_under_composition_shows_at_the_caret_until_the_input_method_commits_it()
+    {
+        using var host = FieldHost(_ => { });
+        host.Frame();
+        host.Type("field", "ab");
+        host.Press(Key.Left);
+        host.Game.Input.Compose("한");
+        host.Frame();
+        var field = host.Find("field").Require<InputField>();
+        Assert.Equal("a한b", host.TextOf("field/text"));
+        Assert.Equal("ab", field.Text);
+
+        host.Game.Input.Compose("");
+        host.Game.Input.TypeText("한");
+        host.Frame();
+        Assert.Equal("a한b", field.Text);
+        Assert.Equal("a한b", host.TextOf("field/text"));
+    }
+
+    [Fact]
     public void Enter_ends_a_single_line_edit_and_a_locked_field_takes_no_text()
     {
         string? ended = null;
