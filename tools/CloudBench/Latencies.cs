@@ -1,0 +1,31 @@
+using System.Diagnostics;
+
+namespace Spudkin.CloudBench;
+
+/// <summary>Timings of repeated calls, in milliseconds.</summary>
+internal sealed class Latencies
+{
+    private readonly List<double> _milliseconds = [];
+
+    public int Count => _milliseconds.Count;
+
+    public async Task MeasureAsync(Func<Task> call)
+    {
+        var started = Stopwatch.GetTimestamp();
+        await call();
+        var elapsed = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        lock (_milliseconds)
+            _milliseconds.Add(elapsed);
+    }
+
+    public double Percentile(double p)
+    {
+        lock (_milliseconds)
+        {
+            var sorted = _milliseconds.Order().ToList();
+            return sorted[Math.Clamp((int)Math.Ceiling(p / 100 * sorted.Count) - 1, 0, sorted.Count - 1)];
+        }
+    }
+
+    public double Mean => _milliseconds.Average();
+}
