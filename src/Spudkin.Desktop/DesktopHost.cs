@@ -71,6 +71,18 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
         return (w, h, pixels);
     }
 
+    /// <summary>Writes the last drawn frame to a PNG file.</summary>
+    public void SaveScreenshot(string path)
+    {
+        var (w, h, pixels) = ReadBackBuffer();
+        for (int i = 0; i < pixels.Length; i++) pixels[i].A = 255;
+        using var texture = new Microsoft.Xna.Framework.Graphics.Texture2D(GraphicsDevice, w, h);
+        texture.SetData(pixels);
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        using var file = File.Create(path);
+        texture.SaveAsPng(file, w, h);
+    }
+
     public void Resize(int width, int height)
     {
         graphics.PreferredBackBufferWidth = width;

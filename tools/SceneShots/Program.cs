@@ -1,0 +1,39 @@
+using SceneShots;
+using Spudkin.Desktop;
+
+// xvfb-run -a dotnet run --project tools/SceneShots -- <output folder> [scenario name ...]
+if (args.Length == 0)
+{
+    Console.Error.WriteLine("usage: SceneShots <output folder> [scenario ...]");
+    Console.Error.WriteLine("scenarios: " + string.Join(", ", Scenarios.All.Select(s => s.Name)));
+    return 2;
+}
+var output = args[0];
+var wanted = args.Skip(1).ToHashSet();
+foreach (var scenario in Scenarios.All.Where(s => wanted.Count == 0 || wanted.Contains(s.Name)))
+{
+    var privateRoot = Directory.CreateTempSubdirectory("spudkin-shot-").FullName;
+    try
+    {
+        using var host = new DesktopHost(scenario.Launch, new DesktopHostOptions
+        {
+            PrivateRoot = privateRoot,
+            AfterDraw = (h, frame) =>
+            {
+                foreach (var (at, step) in scenario.Steps)
+                    if (at == frame) step(h.Engine);
+                if (frame != scenario.ShotAtFrame) return;
+                var path = Path.Combine(output, scenario.Name + ".png");
+                h.SaveScreenshot(path);
+                Console.WriteLine(path);
+                h.Quit();
+            },
+        });
+        host.Run();
+    }
+    finally
+    {
+        Directory.Delete(privateRoot, recursive: true);
+    }
+}
+return 0;
