@@ -14,6 +14,8 @@ internal static class AccountPages
 
         app.MapPost(CloudRoutes.ResetPage, async (HttpRequest request) =>
         {
+            if (!request.HasFormContentType)
+                return Page("비밀번호 재설정 / New password", "<p>Please use the form.</p>", 400);
             var form = await request.ReadFormAsync(request.HttpContext.RequestAborted);
             var token = form["token"].ToString();
             var password = form["password"].ToString();

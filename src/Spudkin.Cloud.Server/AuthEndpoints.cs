@@ -34,9 +34,7 @@ internal static class AuthEndpoints
 
         app.MapDelete(CloudRoutes.CurrentUser, (HttpContext context) =>
         {
-            var token = caller.RequireToken(context);
-            _ = caller.RequireUser(context);
-            accounts.DeleteAccount(token);
+            accounts.DeleteAccount(caller.RequireLiveToken(context));
             return Results.NoContent();
         });
 
@@ -49,9 +47,7 @@ internal static class AuthEndpoints
 
         app.MapPost(CloudRoutes.Verification, (HttpContext context) =>
         {
-            var token = caller.RequireToken(context);
-            _ = caller.RequireUser(context);
-            accounts.ResendVerification(token);
+            accounts.ResendVerification(caller.RequireLiveToken(context));
             return Results.NoContent();
         });
     }

@@ -1,4 +1,5 @@
 using System.Net;
+using Microsoft.AspNetCore.HttpOverrides;
 using Microsoft.AspNetCore.Http.Features;
 using Spudkin.Cloud.Http;
 
@@ -35,6 +36,7 @@ public static class CloudServer
         var services = OpenServices(settings, app.Services.GetRequiredService<ILoggerFactory>());
         var caller = new RequestCaller(services, settings);
 
+        UseTrustedProxies(app, settings);
         app.UseMiddleware<RequestLog>();
         app.UseMiddleware<CloudErrors>();
         app.MapGet(CloudRoutes.Health, () =>
@@ -50,6 +52,16 @@ public static class CloudServer
         log.LogInformation("Data in {DataFile}; admin access {AdminAccess}", settings.DataFilePath,
             string.IsNullOrEmpty(settings.AdminKey) ? "off" : "on");
         return app;
+    }
+
+    private static void UseTrustedProxies(WebApplication app, ServerSettings settings)
+    {
+        if (settings.TrustedProxies.Count == 0)
+            return;
+        var options = new ForwardedHeadersOptions { ForwardedHeaders = ForwardedHeaders.XForwardedFor };
+        foreach (var proxy in settings.TrustedProxies)
+            options.KnownProxies.Add(IPAddress.Parse(proxy));
+        app.UseForwardedHeaders(options);
     }
 
     public static ServerSettings ReadSettings(IConfiguration configuration) =>

@@ -19,6 +19,13 @@ internal sealed class RequestCaller(CloudServices services, ServerSettings setti
         ? token
         : throw new CloudException(CloudErrorCode.NotSignedIn, "This request needs a signed-in user.");
 
+    /// <summary>The token of a session the services still know.</summary>
+    public string RequireLiveToken(HttpContext context)
+    {
+        _ = RequireUser(context);
+        return RequireToken(context);
+    }
+
     public CloudUser RequireUser(HttpContext context) => services.Accounts.UserOf(RequireToken(context))
         ?? throw new CloudException(CloudErrorCode.SessionExpired, "The session has ended; please sign in again.");
 

@@ -25,6 +25,12 @@ public sealed record ServerSettings
 
     public long MaxRequestBytes { get; init; } = 11 * 1024 * 1024;
 
+    /// <summary>
+    /// Addresses of reverse proxies whose X-Forwarded-For header names the real client, so that the per-address
+    /// sign-in limit counts clients rather than the proxy. Empty: the header is ignored.
+    /// </summary>
+    public IReadOnlyList<string> TrustedProxies { get; init; } = [];
+
     public AccountOptions Accounts { get; init; } = new();
 
     public string DataFilePath => Path.GetFullPath(DataFile);

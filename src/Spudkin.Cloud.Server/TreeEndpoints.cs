@@ -38,7 +38,8 @@ internal static class TreeEndpoints
     /// </summary>
     private static TreePath PathOf(HttpContext context)
     {
-        var target = context.Features.Get<IHttpRequestFeature>()?.RawTarget ?? context.Request.Path.Value ?? "";
+        var raw = context.Features.Get<IHttpRequestFeature>()?.RawTarget;
+        var target = raw is not null && raw.StartsWith('/') ? raw : context.Request.Path.Value ?? "";
         var query = target.IndexOf('?');
         if (query >= 0)
             target = target[..query];

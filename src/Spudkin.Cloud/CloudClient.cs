@@ -35,9 +35,10 @@ internal sealed class CloudClient : ICloudClient
             await _accounts.RefreshAsync().ConfigureAwait(false);
             return CloudStatus.Available;
         }
-        catch (CloudException e) when (e.Code == CloudErrorCode.Unavailable)
+        catch (CloudException e)
         {
-            return CloudStatus.Unavailable;
+            // Only a lost connection makes the services unavailable; any other answer leaves the session as it was.
+            return e.Code == CloudErrorCode.Unavailable ? CloudStatus.Unavailable : CloudStatus.Available;
         }
     }
 

@@ -37,7 +37,7 @@ public sealed class ServerTarget : CloudTarget
     }
 
     public override ICloudClient NewClient(string privateDataFolder) =>
-        CloudClientFactory.Create(new CloudSettings { Mode = CloudMode.Remote, ServerAddress = Address }, privateDataFolder);
+        TestSettings.RemoteClient(Address, privateDataFolder);
 
     public override async Task AdminWriteAsync(string privateDataFolder, string instance, string path, JsonNode? value)
     {

@@ -26,7 +26,7 @@ public sealed class DurabilityTests
 
         using (var server = await ServerProcess.StartAsync(args))
         {
-            using var client = Client(server, folder.Path);
+            using var client = TestSettings.RemoteClient(server.Address, folder.Path);
             userId = (await client.Accounts.SignUpAsync(TestSettings.NewEmail(), "potato-123", "Mina")).Id;
             var node = client.DefaultDatabase.Reference("users").Child(userId);
             var killed = new CancellationTokenSource();
@@ -64,7 +64,7 @@ public sealed class DurabilityTests
         Assert.True(added.Count >= AcknowledgedBeforeKill, $"only {added.Count} writes were acknowledged before the kill");
         using (var restarted = await ServerProcess.StartAsync(args))
         {
-            using var client = Client(restarted, folder.Path);
+            using var client = TestSettings.RemoteClient(restarted.Address, folder.Path);
             var snapshot = await client.DefaultDatabase.Reference("users").Child(userId).GetValueAsync();
 
             var present = snapshot.Child("added").Children.ToDictionary(c => c.Key!);
@@ -79,9 +79,6 @@ public sealed class DurabilityTests
             }
         }
     }
-
-    private static ICloudClient Client(ServerProcess server, string folder) =>
-        CloudClientFactory.Create(new CloudSettings { Mode = CloudMode.Remote, ServerAddress = server.Address }, folder);
 
     /// <summary>One write: a generation number and items that all carry it.</summary>
     private static JsonObject Subtree(long generation)

@@ -16,11 +16,11 @@ public sealed class OfflineClientTests
         await using (var server = await RunningServer.StartAsync(TestSettings.ServerArguments(folder.File("s.db"), null)))
         {
             address = server.Address;
-            using var client = Remote(address, folder.Path);
+            using var client = TestSettings.RemoteClient(address, folder.Path);
             user = await client.Accounts.SignUpAsync(TestSettings.NewEmail(), "potato-123", "Mina");
         }
 
-        using var offline = Remote(address, folder.Path);
+        using var offline = TestSettings.RemoteClient(address, folder.Path);
 
         Assert.Equal(CloudStatus.Unavailable, await offline.CheckAvailabilityAsync());
         Assert.Equal(user, offline.Accounts.CurrentUser);
@@ -33,16 +33,13 @@ public sealed class OfflineClientTests
     public async Task NothingListeningAtTheAddressIsUnavailable()
     {
         using var folder = new TempFolder();
-        using var client = Remote(new Uri($"http://127.0.0.1:{ClosedPort()}/"), folder.Path);
+        using var client = TestSettings.RemoteClient(new Uri($"http://127.0.0.1:{ClosedPort()}/"), folder.Path);
 
         Assert.Equal(CloudStatus.Unavailable, await client.CheckAvailabilityAsync());
         var signIn = await Assert.ThrowsAsync<CloudException>(() => client.Accounts.SignInAsync("mina@example.com", "potato-123"));
         Assert.Equal(CloudErrorCode.Unavailable, signIn.Code);
         Assert.Null(client.Accounts.CurrentUser);
     }
-
-    private static ICloudClient Remote(Uri address, string folder) =>
-        CloudClientFactory.Create(new CloudSettings { Mode = CloudMode.Remote, ServerAddress = address }, folder);
 
     private static int ClosedPort()
     {

@@ -29,7 +29,7 @@ public sealed class SecurityServer : IAsyncLifetime
     }
 
     public ICloudClient NewClient(string folder) =>
-        CloudClientFactory.Create(new CloudSettings { Mode = CloudMode.Remote, ServerAddress = _server!.Address }, folder);
+        TestSettings.RemoteClient(_server!.Address, folder);
 
     public static async Task<ErrorResponse> ErrorOf(HttpResponseMessage response) =>
         (await response.Content.ReadFromJsonAsync<ErrorResponse>(CloudJson.Options))!;

@@ -10,14 +10,13 @@ public sealed class TempFolder : IDisposable
 
     public void Dispose()
     {
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
         try
         {
             Directory.Delete(Path, recursive: true);
         }
         catch (IOException)
         {
-            // A server child process may still be letting go of its files; the folder is in the temp area anyway.
+            // A server or a pooled connection may still hold a file; the folder is in the temp area anyway.
         }
     }
 }

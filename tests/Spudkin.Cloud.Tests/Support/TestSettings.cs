@@ -29,6 +29,10 @@ public static class TestSettings
         return [.. args];
     }
 
+    /// <summary>The app's client for a server, over the app folder <paramref name="privateDataFolder"/>.</summary>
+    public static ICloudClient RemoteClient(Uri serverAddress, string privateDataFolder) =>
+        CloudClientFactory.Create(new CloudSettings { Mode = CloudMode.Remote, ServerAddress = serverAddress }, privateDataFolder);
+
     private static int _counter;
 
     /// <summary>A fresh address for each account a test makes.</summary>
