@@ -162,9 +162,9 @@ internal sealed class AccountService
         {
             Send(AccountMails.Verification(_options.Smtp?.From ?? "", user.Email, _options.PublicBaseAddress, token));
         }
-        catch (Exception e) when (e is not CloudException)
+        catch (Exception e)
         {
-            // The account stands; the user can ask for the mail again.
+            // The account stands whatever went wrong with the mail; the user can ask for it again.
             _logger.LogWarning(e, "Verification mail for account {UserId} could not be sent", user.Id);
         }
     }
