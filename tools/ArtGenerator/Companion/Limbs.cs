@@ -22,8 +22,7 @@ static class Limbs
     {
         var edge = body.At(right ? -0.05f : MathF.PI + 0.05f);
         float inset = right ? -12f : 12f;
-        float turn = body.Pose.Facing * body.A * (right ? -0.5f : 0.25f);
-        return new SKPoint(edge.X + inset + turn, edge.Y + body.B * 0.12f);
+        return new SKPoint(edge.X + inset, edge.Y + body.B * 0.12f);
     }
 
     public static void Arms(SKCanvas c, BodyFrame body, SKColor outline)
@@ -50,8 +49,8 @@ static class Limbs
             if (pose.Stride >= 0)
             {
                 float phase = pose.Stride * 2 * MathF.PI + (side > 0 ? MathF.PI : 0);
-                dx = -MathF.Sin(phase) * 16f;
-                lift = MathF.Max(0, MathF.Cos(phase)) * 9f;
+                dx = -MathF.Sin(phase) * 24f;
+                lift = MathF.Max(0, MathF.Cos(phase)) * 12f;
             }
             float x = body.Cx + side * spread + dx - pose.Facing * 10f;
             using var fill = Ink.Fill(body.Look.Shade);

@@ -74,11 +74,11 @@ static class MotionPoses
                 Face = Expression.Sad,
                 Facing = 1,
                 Stride = s,
-                Lift = MathF.Abs(swing) * 7,
-                Tilt = -4,
+                Lift = MathF.Abs(swing) * 9,
+                Tilt = -5 - 2 * MathF.Abs(swing),
                 Droop = 0.85f,
-                ArmLeft = 20 + 28 * swing,
-                ArmRight = 20 - 28 * swing,
+                ArmLeft = 25 + 35 * swing,
+                ArmRight = 25 - 35 * swing,
                 LookX = -0.8f,
             });
         }
