@@ -1,4 +1,5 @@
 using Spudkin.Engine;
+using Spudkin.state;
 
 namespace Spudkin.app;
 
@@ -10,6 +11,7 @@ public static class SpudkinApp
 
     public static void Launch(Game game)
     {
+        AppRun.Begin(game);
         foreach (var (name, build) in SceneCatalog.All) game.Scenes.Register(name, build);
         game.LoadScene(StartScene);
     }

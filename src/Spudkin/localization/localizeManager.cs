@@ -1,0 +1,135 @@
+using System.Text.Json;
+using Spudkin.Engine;
+using Spudkin.home;
+using Spudkin.onboarding;
+using Spudkin.state;
+
+namespace Spudkin.localization;
+
+/// <summary>
+/// The text store: the UI texts of the chosen language, looked up by key, and the companion line tables. One
+/// store serves both scenes for the whole run.
+/// </summary>
+public sealed partial class localizeManager : Behaviour
+{
+    public const string Korean = "localizedText_kr";
+    public const string English = "localizedText_en";
+
+    const string KoreanLanguageError = "언어 설정에 오류가 발생했당!\n다시 시작해주길 바란당!";
+    const string EnglishLanguageError = "Oops, language error!\nPlease restart!";
+
+    static readonly JsonSerializerOptions TextFileOptions = new() { IncludeFields = true, RespectNullableAnnotations = true };
+
+    public static localizeManager Instance => SingleInstance<localizeManager>.Get();
+
+    public Dictionary<string, string> localizedText = new(StringComparer.Ordinal);
+    public readonly string missingTextString = "__";
+
+    bool languageErrorDeferred;
+
+    protected override void OnCreate()
+    {
+        // A scene that carries a store of its own while one already runs gets the language load it asked for
+        // from the running store, which stays the only one.
+        if (Game.Instances.Find<localizeManager>() is { } running && running != this)
+        {
+            running.LoadStoredLanguage();
+            Object.Destroy();
+            return;
+        }
+        Game.Instances.Register(this);
+        if (Object.Parent is not null) Object.SetParent(null);
+        Object.SurviveSceneLoads();
+        LoadStoredLanguage();
+    }
+
+    void LoadStoredLanguage()
+    {
+        if (!PreferenceKeys.IsLanguage.Exists) PreferenceKeys.IsLanguage.Set(IsKorean(Game.Services.SystemLanguage) ? Korean : English);
+        var language = PreferenceKeys.IsLanguage.Get();
+        loadLocalizedText(language);
+        loadLocaliedLine(language);
+    }
+
+    static bool IsKorean(string systemLanguage) =>
+        systemLanguage.Split('-', '_')[0].Equals("ko", StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>The text under <paramref name="key"/> in the loaded language, or "__" when there is none.</summary>
+    public string getLocalizedValue(string key) =>
+        key is not null && localizedText.TryGetValue(key, out var text) ? text : missingTextString;
+
+    /// <summary>Loads the texts of a language and then arrives at the home rendezvous; on failure shows the language error instead.</summary>
+    public void loadLocalizedText(string fileName)
+    {
+        if (LoadTexts(fileName)) gameManager.GoToHomeScene();
+    }
+
+    /// <summary>
+    /// Switches the texts and line tables to another language where the user is, without arriving at the home
+    /// rendezvous: a language choice must not move the user on to another scene.
+    /// </summary>
+    public void SwitchLanguage(string language)
+    {
+        LoadTexts(language);
+        loadLocaliedLine(language);
+    }
+
+    /// <summary>
+    /// Replaces the texts with those of the file. A file that is missing, unreadable, malformed or repeats a key
+    /// leaves the store empty, so that every lookup gives "__", and shows the language error.
+    /// </summary>
+    bool LoadTexts(string fileName)
+    {
+        localizedText = new Dictionary<string, string>(StringComparer.Ordinal);
+        var name = fileName + ".json";
+        try
+        {
+            var folder = Game.Services.ReadOnlyData;
+            if (!folder.Exists(name)) throw new FileNotFoundException("There is no such file.");
+            localizedText = Parse(folder.ReadAllText(name));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or JsonException or InvalidDataException)
+        {
+            Game.Log.Error($"The localized texts {name} cannot be used: {e.Message}");
+            popError();
+            return false;
+        }
+    }
+
+    static Dictionary<string, string> Parse(string json)
+    {
+        var data = JsonSerializer.Deserialize<localizationData>(json, TextFileOptions) ?? throw new InvalidDataException("The file holds null.");
+        var texts = new Dictionary<string, string>(data.items.Length, StringComparer.Ordinal);
+        foreach (var item in data.items)
+        {
+            if (item is null) throw new InvalidDataException("An item is null.");
+            if (!texts.TryAdd(item.key, item.value)) throw new InvalidDataException($"The key \"{item.key}\" repeats.");
+        }
+        return texts;
+    }
+
+    /// <summary>Shows the language error in the start scene's error line, else in the home scene's error popup.</summary>
+    public void popError()
+    {
+        var message = PreferenceKeys.IsLanguage.Get() == Korean ? KoreanLanguageError : EnglishLanguageError;
+        if (SingleInstance<startManager>.Existing is { } start)
+        {
+            start.turnErrorMsg(message, true);
+            Invoke(deactivateUnknownError, 2f);
+        }
+        else if (SingleInstance<homeManager>.Existing is { } home)
+        {
+            home.showError(message);
+        }
+        else if (!languageErrorDeferred)
+        {
+            // The store may be created before the scene's controller; by the next frame every controller is.
+            languageErrorDeferred = true;
+            Invoke(() => { popError(); languageErrorDeferred = false; }, 0f);
+        }
+    }
+
+    /// <summary>Hides the start scene's error line.</summary>
+    public void deactivateUnknownError() => SingleInstance<startManager>.Existing?.turnErrorMsg(null, false);
+}

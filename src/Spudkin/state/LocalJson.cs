@@ -1,0 +1,140 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using Spudkin.Engine;
+using Spudkin.Engine.Platform;
+using Spudkin.localization;
+using Spudkin.onboarding;
+
+namespace Spudkin.state;
+
+/// <summary>
+/// The local save file: the live user state serialized as one compact JSON object into "userInfo.json" in the
+/// private data folder, and read back.
+/// </summary>
+public static class LocalJson
+{
+    public const string UserInfoFile = "userInfo";
+
+    static DataFolder Folder => Game.Running.Services.PrivateData;
+    static ILog Log => Game.Running.Log;
+
+    static string FileNameOf(string fileName) => fileName + ".json";
+
+    public static string ObjectToJson(object obj) => JsonSerializer.Serialize(obj, obj.GetType(), SaveFileJson.Writer);
+
+    /// <summary>
+    /// Replaces the file atomically: after a crash at any moment the old or the new file is there, never a torn
+    /// one. A failed write is logged and leaves the previous file as it was.
+    /// </summary>
+    /// <returns>Whether the file was written.</returns>
+    public static bool WriteJsonFile(string fileName, string jsonData) => WriteJsonBytes(fileName, Encoding.UTF8.GetBytes(jsonData));
+
+    static bool WriteJsonBytes(string fileName, byte[] utf8)
+    {
+        try
+        {
+            AtomicFile.WriteAllBytes(Folder.PathOf(FileNameOf(fileName)), utf8);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Could not write {FileNameOf(fileName)}; the previous file is kept. {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// The saved state, or null after raising the missing-data notice when the file is absent, empty or unusable.
+    /// A file that cannot be used is moved aside first, so that it is neither read again nor overwritten.
+    /// </summary>
+    public static JsonBuffer? LoadLocalJson(string fileName)
+    {
+        var name = FileNameOf(fileName);
+        var def = Read(name);
+        if (def is null) RaiseMissingData();
+        return def;
+    }
+
+    static JsonBuffer? Read(string name)
+    {
+        byte[] utf8;
+        try
+        {
+            if (!Folder.Exists(name)) return null;
+            utf8 = Folder.ReadAllBytes(name);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Could not read {name}: {e.Message}");
+            return null;
+        }
+        if (utf8.Length == 0)
+        {
+            MoveAside(name, "it is empty");
+            return null;
+        }
+        try
+        {
+            return JsonSerializer.Deserialize<JsonBuffer>(WithoutByteOrderMark(utf8), SaveFileJson.Reader)
+                ?? throw new JsonException("The file holds null.");
+        }
+        catch (JsonException e)
+        {
+            MoveAside(name, e.Message);
+            return null;
+        }
+    }
+
+    static ReadOnlySpan<byte> WithoutByteOrderMark(byte[] utf8) =>
+        utf8.AsSpan().StartsWith(Encoding.UTF8.Preamble) ? utf8.AsSpan(Encoding.UTF8.Preamble.Length) : utf8;
+
+    static void MoveAside(string name, string reason)
+    {
+        var stamp = Game.Running.Services.Clock.GetUtcNow().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var aside = $"{name}.broken-{stamp}";
+        try
+        {
+            for (int n = 1; Folder.Exists(aside); n++) aside = $"{name}.broken-{stamp}-{n}";
+            Folder.Move(name, aside);
+            Log.Error($"{name} is unusable ({reason}); it was kept as {aside}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"{name} is unusable ({reason}) and could not be moved aside: {e.Message}");
+        }
+    }
+
+    /// <summary>Tells the start scene that there is no usable saved state.</summary>
+    static void RaiseMissingData()
+    {
+        gameManager.startProgress = 1;
+        if (SingleInstance<startManager>.Existing is { } start)
+            start.turnErrorMsg(localizeManager.Instance.getLocalizedValue("error_infoMissing"), true);
+    }
+
+    /// <summary>A record of the live state that shares its lists.</summary>
+    public static JsonBuffer OutputDefInfo() => new(JsonDef.allSpudkinNames, JsonDef.allSpudkinInfo, JsonDef.current,
+        JsonDef.inAlbum, JsonDef.inFarm, JsonDef.currentState, JsonDef.tutorial);
+
+    /// <returns>Whether the file was written.</returns>
+    public static bool SaveLocal() =>
+        WriteJsonBytes(UserInfoFile, JsonSerializer.SerializeToUtf8Bytes(OutputDefInfo(), SaveFileJson.Writer));
+
+    /// <summary>Deletes the file if it exists; a failure is logged.</summary>
+    public static void DeleteJsonFile(string fileName)
+    {
+        var name = FileNameOf(fileName);
+        try
+        {
+            if (Folder.Exists(name)) Folder.Delete(name);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Could not delete {name}: {e.Message}");
+        }
+    }
+
+    /// <summary>Fresh initial values in the live user state; the file is not touched.</summary>
+    public static void resetJsonDef() => JsonDef.Reset();
+}

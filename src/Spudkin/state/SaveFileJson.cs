@@ -1,0 +1,45 @@
+using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
+
+namespace Spudkin.state;
+
+/// <summary>
+/// The serializer settings of the save file. Records are read and written by their public fields in declaration
+/// order. The writer is compact and writes an absent list as []; the reader ignores unknown members but insists
+/// on every member of the records, with a value of the member's type (no nulls).
+/// </summary>
+static class SaveFileJson
+{
+    public static JsonSerializerOptions Writer { get; } = new()
+    {
+        IncludeFields = true,
+        Converters = { new VerbatimStringWriter() },
+        TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { WriteAbsentListsEmpty } },
+    };
+
+    public static JsonSerializerOptions Reader { get; } = new()
+    {
+        IncludeFields = true,
+        RespectNullableAnnotations = true,
+        RespectRequiredConstructorParameters = true,
+        TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { RequireEveryMember } },
+    };
+
+    static void WriteAbsentListsEmpty(JsonTypeInfo type)
+    {
+        foreach (var member in type.Properties)
+        {
+            if (member.Get is not { } get || !IsList(member.PropertyType)) continue;
+            var listType = member.PropertyType;
+            member.Get = owner => get(owner) ?? Activator.CreateInstance(listType);
+        }
+    }
+
+    static void RequireEveryMember(JsonTypeInfo type)
+    {
+        if (type.Kind != JsonTypeInfoKind.Object) return;
+        foreach (var member in type.Properties) member.IsRequired = true;
+    }
+
+    static bool IsList(Type t) => t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>);
+}
