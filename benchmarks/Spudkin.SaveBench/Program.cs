@@ -1,0 +1,75 @@
+using System.Diagnostics;
+using System.Text;
+using Spudkin.Engine.Hosting;
+using Spudkin.state;
+
+// dotnet run -c Release --project benchmarks/Spudkin.SaveBench                save and load of 1,000 companions
+// dotnet Spudkin.SaveBench.dll --write-loop <folder>                           saves in a loop until killed
+if (args is ["--write-loop", var folder]) WriteLoop(folder);
+else Benchmark();
+
+static void Benchmark()
+{
+    const int Companions = 1000, Entries = 21, Characters = 200, WarmUp = 3, Runs = 20;
+    using var host = new HeadlessHost(_ => { });
+    FillState(Companions, Entries, Characters);
+    var saves = new List<double>();
+    var loads = new List<double>();
+    for (int run = 0; run < WarmUp + Runs; run++)
+    {
+        var save = Stopwatch.StartNew();
+        if (!LocalJson.SaveLocal()) throw new InvalidOperationException("The save failed.");
+        save.Stop();
+        var load = Stopwatch.StartNew();
+        var loaded = LocalJson.LoadLocalJson(LocalJson.UserInfoFile) ?? throw new InvalidOperationException("The load failed.");
+        load.Stop();
+        if (loaded.allSpudkinInfo.Count != Companions) throw new InvalidOperationException("The load lost companions.");
+        if (run < WarmUp) continue;
+        saves.Add(save.Elapsed.TotalMilliseconds);
+        loads.Add(load.Elapsed.TotalMilliseconds);
+    }
+    var bytes = new FileInfo(host.PrivateData.PathOf("userInfo.json")).Length;
+    Console.WriteLine($"{Companions} companions x {Entries} entries x {Characters} characters, file {bytes / 1024.0 / 1024.0:F1} MiB, {Runs} runs");
+    Console.WriteLine($"save (serialize + atomic write + flush): {Summary(saves)}");
+    Console.WriteLine($"load (read + parse):                     {Summary(loads)}");
+}
+
+static string Summary(List<double> ms)
+{
+    ms.Sort();
+    return $"min {ms[0]:F1} ms, median {ms[ms.Count / 2]:F1} ms, max {ms[^1]:F1} ms";
+}
+
+/// <summary>A live state of made-up companions whose texts mix Korean, Latin, line breaks and quotes.</summary>
+static void FillState(int companions, int entries, int characters)
+{
+    const string Sample = "오늘은 감자랑 산책했당~ \"walked\" 3 km\n그리고 물도 마셨당! ";
+    var text = new StringBuilder();
+    while (text.Length < characters) text.Append(Sample);
+    var entry = text.ToString(0, characters);
+    LocalJson.resetJsonDef();
+    var day = new DateOnly(2020, 1, 1);
+    for (int i = 0; i < companions; i++)
+    {
+        var key = CompanionDate.ToKey(day.AddDays(i));
+        var diary = Enumerable.Range(0, entries).Select(n => $"{n}{entry}"[..characters]).ToList();
+        JsonDef.allSpudkinNames.Add(key);
+        JsonDef.allSpudkinInfo.Add(new SpudkinInfoJson($"감자 {i}", "매일 물 마시기", i % 7, key, 0, "", diary));
+        JsonDef.inAlbum.Add(key);
+    }
+}
+
+/// <summary>Saves a changing state over and over; says "writing" once the first file is down.</summary>
+static void WriteLoop(string folder)
+{
+    using var host = new HeadlessHost(_ => { }, new HeadlessOptions { PrivateRoot = folder });
+    FillState(companions: 300, entries: 21, characters: 200);
+    for (int i = 0; ; i++)
+    {
+        JsonDef.currentState = i;
+        LocalJson.SaveLocal();
+        if (i != 0) continue;
+        Console.WriteLine("writing");
+        Console.Out.Flush();
+    }
+}
