@@ -120,6 +120,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
         Deactivated += (_, _) => engine.NotifyPause(true);
         Window.ClientSizeChanged += (_, _) => OnClientSizeChanged();
         WindowIcon.Apply(Window.Handle, Path.Combine(dataRoot, "ui", "icon_0.png"), log);
+        log.Info($"Window open; data in {privateRoot}.");
         launch(engine);
     }
 
@@ -207,6 +208,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
     {
         if (quitNotified || engine is null) return;
         quitNotified = true;
+        log.Info("Closing: telling the app it quits.");
         engine.NotifyQuit();
     }
 
