@@ -3,7 +3,8 @@ namespace Spudkin.Engine.Hosting;
 /// <summary>A clock that moves only when told to, with a chosen local time zone.</summary>
 public sealed class ManualClock(DateTimeOffset start, TimeZoneInfo localZone) : TimeProvider
 {
-    DateTimeOffset now = start;
+    // The base class builds local time from the UTC value's clock reading, so keep it at offset zero.
+    DateTimeOffset now = start.ToUniversalTime();
     long ticks;
 
     public override TimeZoneInfo LocalTimeZone => localZone;
@@ -22,5 +23,5 @@ public sealed class ManualClock(DateTimeOffset start, TimeZoneInfo localZone) : 
     }
 
     /// <summary>Sets the wall-clock time, for example to a given local date and hour; may move backwards.</summary>
-    public void Set(DateTimeOffset time) => now = time;
+    public void Set(DateTimeOffset time) => now = time.ToUniversalTime();
 }
