@@ -62,6 +62,7 @@ public sealed partial class ResourceFolderTests
             else if (width > 0) Assert.Equal((width, height), (image.Width, image.Height));
             else AssertSensibleSize(image, file);
             AssertLook(image, background ? Look.Opaque : look, file);
+            if (width == 512) AssertNothingCutAtTheEdges(image, file);
         }
     }
 
@@ -204,6 +205,17 @@ public sealed partial class ResourceFolderTests
         foreach (var (x, y) in new[] { (0, 0), (image.Width - 1, 0), (0, image.Height - 1), (image.Width - 1, image.Height - 1) })
             Assert.True(image.Data[(y * image.Width + x) * 4 + 3] <= 8, $"{file}: corner ({x}, {y}) should be transparent");
         Assert.True(solid > pixels / 50, $"{file}: hardly anything drawn");
+    }
+
+    /// <summary>A companion drawn past the canvas would be cut off: its outermost rows and columns stay clear.</summary>
+    static void AssertNothingCutAtTheEdges(ImageResult image, string file)
+    {
+        int w = image.Width, h = image.Height;
+        byte Alpha(int x, int y) => image.Data[(y * w + x) * 4 + 3];
+        for (int i = 0; i < w; i++)
+            Assert.True(Alpha(i, 0) <= 8 && Alpha(i, h - 1) <= 8, $"{file}: drawn up to the top or bottom edge at x {i}");
+        for (int i = 0; i < h; i++)
+            Assert.True(Alpha(0, i) <= 8 && Alpha(w - 1, i) <= 8, $"{file}: drawn up to the left or right edge at y {i}");
     }
 
     static int LowestSolidRow(ImageResult image)

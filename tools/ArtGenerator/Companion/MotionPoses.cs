@@ -11,6 +11,9 @@ static class MotionPoses
     {
         float from = 3 * stage + 2, to = 3 * stage + 3;
         var settle = DayPoses.Day(look, (int)to);
+        // tall companions with a grown sprout jump lower, so that the flower stays inside the picture
+        float headroom = look.CentreY - 1.1f * look.B + 10 - SproutPainter.Reach(to) - 16;
+        float jumpHeight = Math.Clamp(headroom, 16, 64);
         var result = new List<Pose>(frames);
         for (int i = 0; i < frames; i++)
         {
@@ -26,7 +29,7 @@ static class MotionPoses
                 {
                     Growth = growth,
                     Face = jump < 0.5f ? Expression.Grin : Expression.Surprised,
-                    Lift = 64 * MathF.Sin(MathF.PI * jump),
+                    Lift = jumpHeight * MathF.Sin(MathF.PI * jump),
                     Squash = -0.1f * MathF.Cos(MathF.PI * jump),
                     ArmLeft = 155,
                     ArmRight = 155,

@@ -108,9 +108,9 @@ static class PropPainter
         {
             float a = (float)(i * 2 * Math.PI / n + rng.NextDouble() * 0.6);
             float dist = 1.05f + 0.35f * (float)rng.NextDouble() + 0.25f * amount;
-            float x = body.Cx + MathF.Cos(a) * body.A * dist;
-            // sparkles float around and above the body, never below the ground line
-            float y = MathF.Min(body.Cy - 30 + MathF.Sin(a) * body.B * dist, SpudkinLook.Ground - 40);
+            // sparkles float around the body, inside the picture and above the ground line
+            float x = Math.Clamp(body.Cx + MathF.Cos(a) * body.A * dist, 30, CharacterPainter.Size - 30);
+            float y = Math.Clamp(body.Cy - 30 + MathF.Sin(a) * body.B * dist, 30, SpudkinLook.Ground - 40);
             var colour = i % 3 == 0 ? SKColors.White : Ink.Hex("#FFD84A");
             Shapes.DrawSparkle(c, x, y, (9 + 9 * (float)rng.NextDouble()) * (0.6f + 0.5f * amount), colour);
         }

@@ -13,10 +13,19 @@ static class SproutPainter
     static readonly SKColor LeafDark = Ink.Hex("#3E7D2C");
     static readonly SKColor LeafLight = Ink.Hex("#B6E58F");
 
+    /// <summary>How far the sprout reaches above its root, flower included.</summary>
+    public static float Reach(float growth)
+    {
+        float g = Math.Clamp(growth, 0, 20.5f);
+        return StemHeight(g) + (g >= 11.5f ? 42f : 22f);
+    }
+
+    static float StemHeight(float g) => 30 + g * 4.6f;
+
     public static void Draw(SKCanvas c, SKPoint root, float growth, float droop, float sway, SKColor flower)
     {
         float g = Math.Clamp(growth, 0, 20.5f);
-        float height = 30 + g * 4.6f;
+        float height = StemHeight(g);
         float lean = droop * height * 0.75f + sway;
         var tip = new SKPoint(root.X + lean, root.Y - height * (1 - 0.5f * droop));
         var c1 = new SKPoint(root.X - 6, root.Y - height * 0.45f);

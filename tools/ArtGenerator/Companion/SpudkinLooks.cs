@@ -18,7 +18,7 @@ static class SpudkinLooks
         new(4, "4_purple", Ink.Hex("#A07CC6"), Ink.Hex("#6B4C93"), Ink.Hex("#D9B8FF"),
             122, 136, 0.2f, 0f, [(0.015f, 4, 1.1f)], Trait.Lashes),
         new(5, "5_russet", Ink.Hex("#A86C41"), Ink.Hex("#754623"), Ink.Hex("#F2F2FF"),
-            100, 146, 0.03f, 0f, [(0.028f, 4, 0.2f), (0.018f, 9, 2.4f)], Trait.Freckles),
+            100, 134, 0.03f, 0f, [(0.028f, 4, 0.2f), (0.018f, 9, 2.4f)], Trait.Freckles),
         new(6, "6_sumi", Ink.Hex("#DA7A5C"), Ink.Hex("#A8513A"), Ink.Hex("#FFD1DC"),
             158, 108, 0.0f, 0.09f, [(0.012f, 3, 0.9f)], Trait.RosyShine),
     ];

@@ -9,8 +9,8 @@ static class Shapes
 
     public static void GroundShadow(SKCanvas c, float cx, float y, float width, float alpha = 0.2f)
     {
-        using var p = Ink.Blurred(new SKColor(60, 35, 20, (byte)(255 * alpha)), 9);
-        c.DrawOval(cx, y, width / 2, width / 9, p);
+        using var p = Ink.Blurred(new SKColor(60, 35, 20, (byte)(255 * alpha)), 6);
+        c.DrawOval(cx, y, width / 2, width / 16, p);
     }
 
     public static SKPath Sparkle(float cx, float cy, float r)
