@@ -119,7 +119,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
         Activated += (_, _) => engine.NotifyPause(false);
         Deactivated += (_, _) => engine.NotifyPause(true);
         Window.ClientSizeChanged += (_, _) => OnClientSizeChanged();
-        WindowIcon.Apply(Window.Handle, Path.Combine(dataRoot, "ui", "icon_0.png"), log);
+        WindowIcon.Apply(Window.Handle, Path.Combine(dataRoot, "icon_0.png"), log);
         log.Info($"Window open; data in {privateRoot}.");
         launch(engine);
     }
