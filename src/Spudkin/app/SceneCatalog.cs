@@ -5,5 +5,8 @@ namespace Spudkin.app;
 /// <summary>The scenes of the app by name, each with the builder that lays out its tree.</summary>
 static class SceneCatalog
 {
-    public static IReadOnlyList<(string Name, Action<Game> Build)> All { get; } = [];
+    public static IReadOnlyList<(string Name, Action<Game> Build)> All { get; } =
+    [
+        (SpudkinApp.HomeScene, HomeScene.Build),
+    ];
 }

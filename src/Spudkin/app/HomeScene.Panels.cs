@@ -1,0 +1,120 @@
+using Spudkin.Engine;
+using Spudkin.home;
+using Spudkin.localization;
+
+namespace Spudkin.app;
+
+public static partial class HomeScene
+{
+    /// <summary>The companion's description: its name, its variety and a few words about it.</summary>
+    static void BuildInfo(SceneObject root)
+    {
+        var (_, card) = Sheet(root, "info", 600, 720, 40);
+        TextBox(card, "info_name", "", 0, 250, 520, 70, Title, Ink, bold: true);
+        TextBox(card, "info_type", "", 0, 185, 520, 50, Body, SoftInk, bold: true);
+        TextBox(card, "info_descr", "", 0, -40, 520, 360, Body, Ink).LineSpacing = 1.35f;
+        IconButton(card, "btn_openInfo", "ui/button_close", 250, 310, 80, null);
+    }
+
+    /// <summary>The first day's panel for a new name and goal.</summary>
+    static void BuildRenamePanel(SceneObject root)
+    {
+        var (_, card) = Sheet(root, "canChangePannel", 620, 760, 60);
+        TextBox(card, "rename_title", Tr("home_rename_title"), 0, 300, 540, 70, Large, Ink, bold: true);
+        CurrentValue(card, "change_nameOrig", Tr("home_rename_nowName"), "name", 200);
+        Field(card, "change_name", Tr("home_rename_nameHint"), 0, 130, 540, 90, 10);
+        CurrentValue(card, "change_goalOrig", Tr("home_rename_nowGoal"), "goal", 20);
+        Field(card, "change_goal", Tr("home_rename_goalHint"), 0, -50, 540, 90, 30);
+        TextBox(card, "rename_note", Tr("home_rename_note"), 0, -140, 540, 60, Small, SoftInk);
+        CaptionButton(card, "btn_changeQuit", Tr("home_back"), -140, -270, 240, 80,
+            () => homeManager.Instance.changePannel_quit(), "ui/button_light");
+        CaptionButton(card, "btn_changeGoal", Tr("home_rename_confirm"), 140, -270, 240, 80, () => homeManager.Instance.changeGoal());
+    }
+
+    /// <summary>A caption and the companion's current name or goal beside it.</summary>
+    static void CurrentValue(SceneObject card, string name, string caption, string type, float y)
+    {
+        TextBox(card, name + "_caption", caption, -190, y, 160, 44, Body, SoftInk, bold: true, align: TextAlign.MiddleLeft);
+        TextBox(card, name, "", 80, y, 380, 44, Body, Ink, align: TextAlign.MiddleLeft).Object.Add(new canChange_setOrig { type = type });
+    }
+
+    /// <summary>The message of the day from the service.</summary>
+    static void BuildMessages(SceneObject root)
+    {
+        var (_, card) = Sheet(root, "messages", 600, 640, 40, "ui/popup");
+        TextBox(card, "messages_title", Tr("home_message_title"), 0, 240, 520, 60, Large, Ink, bold: true);
+        TextBox(card, "message_txt", "", 0, 10, 520, 360, Body, Ink).LineSpacing = 1.3f;
+        CaptionButton(card, "btn_closeMessage", Tr("home_message_close"), 0, -240, 240, 76, null);
+    }
+
+    /// <summary>The theme board: the keeper and its comment, the theme page with its thumbnail, the item page.</summary>
+    static void BuildThemeBoard(SceneObject root)
+    {
+        var holder = Layer(root, "boMarketUI");
+        var (_, card) = Sheet(holder, "boMarket", 660, 1100, 20, "ui/theme_board");
+        IconButton(card, "btn_openBo", "ui/button_close", 285, 505, 80, null);
+        Portrait(Box(card, "keeper", -200, 390, 200, 200), "ui/keeper");
+        var comment = Box(card, "boMent", 90, 400, 340, 150);
+        Picture(comment, "ui/bubble_small");
+        Clickable(comment, null);
+        TextBox(comment, "tmp_boMent", "", 0, 8, 300, 110, Body, Ink, bold: true);
+
+        var panel = Layer(card, "controlPannel");
+        var theme = Layer(panel, "themeMarket");
+        var thumbnail = Box(theme, "img_thumbnail", 0, 40, 270, 480);
+        Picture(thumbnail, null, hits: false).Picture = FolderPicture(root.Game, "backgroundTheme/thumbnail", 0);
+        IconButton(theme, "btn_boardLeft", "ui/arrow_left", -235, 40, 84, null);
+        IconButton(theme, "btn_boardRight", "ui/arrow_right", 235, 40, 84, null);
+        TextBox(theme, "tmp_themeTitle", "", 0, -240, 560, 56, Large, Ink, bold: true);
+        TextBox(theme, "tmp_themeStatus", "", 0, -292, 560, 40, Small, SoftInk, bold: true);
+        var apply = Box(theme, "btn_applyTheme", 0, -370, 280, 84);
+        Picture(apply, "ui/button");
+        TextBox(apply, "tmp_applyTheme", Tr("home_theme_apply"), 0, 2, 240, 60, Body, OnAccent, bold: true);
+        Clickable(apply, null);
+
+        var items = Hidden(Layer(panel, "itemMarket"));
+        TextBox(items, "itemMarket_txt", Tr("home_theme_itemsSoon"), 0, 0, 520, 200, Large, Ink, bold: true);
+
+        var page = Box(card, "tgl_boMarket", 0, -470, 300, 70);
+        Picture(page, "ui/button_light");
+        page.Add<Toggle>().SetIsOnWithoutNotify(true);
+        TextBox(page, "tmp_toggleText", Tr("itemMarket"), 0, 2, 260, 50, Body, Ink, bold: true);
+    }
+
+    /// <summary>
+    /// The limited-time event widget: the reward, the description and code panels, the mission input. It stays
+    /// hidden until the event controller decides that the event applies.
+    /// </summary>
+    static void BuildEventWidget(SceneObject homeUI)
+    {
+        var widget = Hidden(Layer(homeUI, "go_parnetPannel"));
+        var reward = Box(widget, "reward", 280, 140, 130, 130);
+        Clickable(reward, null);
+        Portrait(Layer(reward, "go_nengnotset"), "ui/event/mushroom_0");
+        Portrait(Hidden(Layer(reward, "go_nengisset")), "ui/event/mushroom_1");
+        Portrait(Hidden(Layer(reward, "go_nengSuccess")), "ui/event/mushroom_2");
+        var exclaim = Box(widget, "go_exclaim", 330, 190, 40, 48);
+        Picture(exclaim, "ui/event/exclaim");
+        Clickable(exclaim, null);
+        TextBox(widget, "txt_endDate", "", 280, 50, 200, 34, Small, Ink, bold: true);
+
+        var (_, desc) = Sheet(widget, "go_eventPanel", 600, 640, 40, "ui/popup");
+        TextBox(desc, "event_desc", Tr("home_event_desc"), 0, 150, 520, 240, Body, Ink, bold: true);
+        CaptionButton(desc, "btn_descPage", Tr("home_event_descPage"), -130, -60, 240, 72, null, "ui/button_light");
+        CaptionButton(desc, "btn_instagram", Tr("home_event_social"), 130, -60, 240, 72, null, "ui/button_light");
+        CaptionButton(desc, "btn_openInputCode", Tr("home_event_code"), -130, -170, 240, 72, null);
+        CaptionButton(desc, "btn_eventBye", Tr("home_event_bye"), 130, -170, 240, 72, null, "ui/button_light");
+        Hidden(TextBox(desc, "go_byeMessage", "", 0, -250, 520, 44, Small, SoftInk).Object);
+
+        var (_, code) = Sheet(widget, "go_codePannel", 600, 420, 40, "ui/popup");
+        TextBox(code, "code_title", Tr("home_event_codeTitle"), 0, 120, 520, 60, Large, Ink, bold: true);
+        Field(code, "input_code", Tr("home_event_codeHint"), 0, 10, 500, 90, 40);
+        CaptionButton(code, "btn_checkCode", Tr("home_event_check"), 0, -120, 240, 72, null);
+
+        var (_, mission) = Sheet(widget, "go_inputMission", 600, 460, 40, "ui/popup");
+        TextBox(mission, "mission_title", Tr("home_event_missionTitle"), 0, 140, 520, 80, Large, Ink, bold: true);
+        Field(mission, "input_mission", Tr("home_event_missionHint"), 0, 20, 500, 110, 60, multiLine: true);
+        CaptionButton(mission, "btn_missionNo", Tr("home_no"), -130, -140, 220, 72, null, "ui/button_light");
+        CaptionButton(mission, "btn_missionYes", Tr("home_yes"), 130, -140, 220, 72, null);
+    }
+}

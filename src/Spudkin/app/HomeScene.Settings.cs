@@ -1,0 +1,112 @@
+using Spudkin.Engine;
+
+namespace Spudkin.app;
+
+public static partial class HomeScene
+{
+    /// <summary>
+    /// The settings holder with its two panels, one for a signed-in user and one for a guest, and the credits.
+    /// The controllers pick the panel that matches the account state.
+    /// </summary>
+    static void BuildSettings(SceneObject root)
+    {
+        var holder = Layer(root, "settingsUI");
+        var signedIn = SettingsPanel(holder, "setting_login");
+        TextBox(signedIn, "account_txt", "", 0, -250, 560, 44, Body, SoftInk, bold: true);
+        CaptionButton(signedIn, "btn_logOut", Tr("home_setting_logOut"), -140, -320, 250, 76, null, "ui/button_light");
+        CaptionButton(signedIn, "btn_signOut", Tr("home_setting_signOut"), 140, -320, 250, 76, null, "ui/button_light");
+        var login = signedIn.Parent!;
+        AskPopup(login, "askAgain_logOut", Tr("home_setting_askLogOut"));
+        // The deletion asks for a fresh log-in first; the same place then offers the confirming button.
+        var signOut = AskPopup(login, "askAgain_signOut", Tr("askSignOut"), "askAgain_txt", withYes: false).Find("card")!;
+        CaptionButton(signOut, "askAgain_relogin", Tr("home_setting_relogin"), 120, -100, 220, 72, null);
+        Hidden(CaptionButton(signOut, "askAgain_yes", Tr("home_yes"), 120, -100, 220, 72, null).Object);
+        var (_, reason) = Sheet(login, "tellReason", 600, 520, card: "ui/popup");
+        TextBox(reason, "tellReason_title", Tr("home_setting_tellReason"), 0, 170, 520, 90, Body, Ink, bold: true);
+        Field(reason, "tellReason_txt", Tr("home_setting_reasonHint"), 0, 20, 520, 160, 200, multiLine: true);
+        CaptionButton(reason, "btn_reasonNo", Tr("home_no"), -130, -170, 220, 72, null, "ui/button_light");
+        CaptionButton(reason, "btn_reasonYes", Tr("home_setting_deleteAccount"), 130, -170, 220, 72, null);
+
+        var guest = SettingsPanel(holder, "setting_guest");
+        CaptionButton(guest, "btn_restart", Tr("home_setting_restart"), 0, -300, 360, 76, null, "ui/button_light");
+        AskPopup(guest.Parent!, "askAgain_restart", Tr("home_setting_askRestart"));
+
+        BuildCredits(holder);
+    }
+
+    /// <summary>One settings panel: sound, reminder, language, credits and closing; the account rows come after.</summary>
+    static SceneObject SettingsPanel(SceneObject holder, string name)
+    {
+        var (_, card) = Sheet(holder, name, 660, 1080, 20);
+        TextBox(card, "setting_title", Tr("home_setting_title"), 0, 470, 500, 70, Title, Ink, bold: true);
+        IconButton(card, "btn_openSetting", "ui/button_close", 280, 480, 80, null);
+
+        SoundRow(card, "bgm", Tr("home_setting_music"), "tgl_bgmOnOff", "slider_backMusic", 370);
+        SoundRow(card, "effect", Tr("home_setting_effect"), "tgl_effectOnOff", "slider_backEffect", 250);
+
+        var reminder = Box(card, "reminder", 0, 120, 600, 90);
+        TextBox(reminder, "reminder_label", Tr("home_setting_reminder"), -210, 0, 170, 60, Body, Ink, bold: true, align: TextAlign.MiddleLeft);
+        Field(reminder, "noti_hour", "--", -60, 0, 96, 76, 2).ContentType = InputContentType.IntegerNumber;
+        TextBox(reminder, "colon", ":", 10, 0, 30, 60, Large, Ink, bold: true);
+        Field(reminder, "noti_min", "--", 80, 0, 96, 76, 2).ContentType = InputContentType.IntegerNumber;
+        IconButton(reminder, "btn_submitNoti", "ui/button_ok", 170, 0, 70, null);
+        Switch(reminder, "tgl_notiOff", 255, 0);
+
+        var language = Box(card, "language", 0, -10, 600, 90);
+        TextBox(language, "language_label", Tr("home_setting_language"), -200, 0, 200, 60, Body, Ink, bold: true, align: TextAlign.MiddleLeft);
+        CaptionButton(language, "btn_language_kr", "한국어", 30, 0, 180, 72, null, "ui/button_light");
+        CaptionButton(language, "btn_language_en", "English", 210, 0, 180, 72, null, "ui/button_light");
+
+        CaptionButton(card, "btn_showCredits", Tr("home_setting_credits"), 0, -130, 300, 72, null, "ui/button_light");
+        return card;
+    }
+
+    static void SoundRow(SceneObject card, string name, string caption, string toggle, string slider, float y)
+    {
+        var row = Box(card, name, 0, y, 600, 100);
+        TextBox(row, name + "_label", caption, -200, 20, 200, 50, Body, Ink, bold: true, align: TextAlign.MiddleLeft);
+        Switch(row, toggle, 230, 20);
+        var bar = Box(row, slider, 0, -30, 560, 36);
+        var s = bar.Add<Slider>();
+        Picture(Layer(bar, "track"), "ui/slider_track", hits: false);
+        var fill = Layer(bar, "fill");
+        Picture(fill, "ui/slider_fill", hits: false);
+        var handle = Box(bar, "handle", 0, 0, 52, 52);
+        Picture(handle, "ui/slider_handle", hits: false);
+        s.Fill = fill;
+        s.Handle = handle;
+        s.SetValueWithoutNotify(0.5f);
+    }
+
+    /// <summary>An on/off switch: the off picture, with the on picture as its check mark.</summary>
+    static Toggle Switch(SceneObject parent, string name, float x, float y)
+    {
+        var o = Box(parent, name, x, y, 100, 54);
+        Picture(o, "ui/toggle_off");
+        var on = Layer(o, "on");
+        Picture(on, "ui/toggle_on", hits: false);
+        var toggle = o.Add<Toggle>();
+        toggle.Checkmark = on;
+        toggle.SetIsOnWithoutNotify(true);
+        return toggle;
+    }
+
+    /// <summary>A yes/no question popup; its buttons are bound by the account operations.</summary>
+    static SceneObject AskPopup(SceneObject parent, string name, string question, string textName = "popup_txt", bool withYes = true)
+    {
+        var (popup, card) = Sheet(parent, name, 580, 360, card: "ui/popup");
+        TextBox(card, textName, question, 0, 50, 500, 160, Body, Ink, bold: true);
+        CaptionButton(card, "btn_no", Tr("home_no"), -120, -100, 220, 72, null, "ui/button_light");
+        if (withYes) CaptionButton(card, "btn_yes", Tr("home_yes"), 120, -100, 220, 72, null);
+        return popup;
+    }
+
+    static void BuildCredits(SceneObject holder)
+    {
+        var (_, card) = Sheet(holder, "credits", 640, 1000, 20);
+        TextBox(card, "credits_title", Tr("home_credits_title"), 0, 420, 500, 70, Title, Ink, bold: true);
+        Portrait(Box(card, "dancingSpudkin_img", 0, 170, 300, 300));
+        TextBox(card, "credits_txt", Tr("home_credits_text"), 0, -150, 560, 300, Body, Ink).LineSpacing = 1.3f;
+        CaptionButton(card, "btn_creditsQuit", Tr("home_back"), 0, -410, 260, 76, null, "ui/button_light");
+    }
+}

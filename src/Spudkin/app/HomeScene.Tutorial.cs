@@ -1,0 +1,41 @@
+using Spudkin.Engine;
+using Spudkin.tutorial;
+
+namespace Spudkin.app;
+
+public static partial class HomeScene
+{
+    /// <summary>Where each tutorial step points (canvas centre and size of the spotlight) and where its words sit.</summary>
+    static readonly (float X, float Y, float Size, float TextY)[] TutorialSteps =
+    [
+        (0, 0, 0, 640),
+        (450, 1010, 320, 700),
+        (120, 1010, 250, 700),
+        (360, 800, 340, 470),
+        (360, 205, 340, 620),
+        (120, 1010, 250, 700),
+        (216, 62, 190, 470),
+        (72, 62, 190, 470),
+        (0, 0, 0, 640),
+    ];
+
+    /// <summary>The nine steps over the home screen, shown one after the other; only the first is up at the start.</summary>
+    static void BuildTutorial(SceneObject root)
+    {
+        var overlay = Layer(root, "tutorialUI");
+        for (int i = 0; i < TutorialSteps.Length; i++)
+        {
+            var (x, y, size, textY) = TutorialSteps[i];
+            var step = Layer(overlay, "tut" + i);
+            Tint(step, Shade);
+            if (size > 0) Picture(At(step, "spotlight", x, y, size, size), "ui/choice_highlight", hits: false).Color = Color.White.WithAlpha(0.8f);
+            var words = At(step, "words", 360, textY, 640, 300);
+            Picture(words, "ui/popup", hits: false);
+            TextBox(words, "tut_txt", Tr("home_tutorial_" + i), 0, 24, 560, 200, Body, Ink, bold: true).LineSpacing = 1.25f;
+            TextBox(words, "tut_hint", Tr("home_tutorial_next"), 0, -110, 560, 40, Small, SoftInk);
+            Overlay(step, "btn_tut" + i, null);
+            step.SetActive(i == 0);
+        }
+        overlay.Add<tutorialManager>();
+    }
+}

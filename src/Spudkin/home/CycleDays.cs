@@ -1,0 +1,66 @@
+using System.Globalization;
+using Spudkin.state;
+
+namespace Spudkin.home;
+
+/// <summary>
+/// The calendar arithmetic of the 21-day cycle. Days are counted on the local wall clock, so that a day that is
+/// 23 or 25 hours long (a clock change) still counts as one.
+/// </summary>
+public static class CycleDays
+{
+    public const int Length = 21;
+
+    /// <summary>A stored date as local midnight.</summary>
+    public static DateTime Parse(string date) =>
+        DateTime.ParseExact(date, CompanionDate.Format, CultureInfo.InvariantCulture, DateTimeStyles.None);
+
+    /// <summary>The whole days from a stored date to a moment, truncated toward zero.</summary>
+    public static int WholeDays(string date, DateTime now) => (now - Parse(date)).Days;
+
+    /// <summary>The whole days from one stored date to another (negative when the second is earlier).</summary>
+    public static int WholeDays(string from, string to) => (Parse(to) - Parse(from)).Days;
+
+    /// <summary>The stage (0..6) of a cycle day (1..21).</summary>
+    public static int StageOf(int day) => (day - 1) / 3;
+
+    /// <summary>Days 4, 7, 10, 13, 16 and 19, on which a new stage begins.</summary>
+    public static bool IsLevelUpDay(int day) => day > 1 && (float)((day - 1.0) / 3.0) == (float)((day - 1) / 3);
+
+    /// <summary>
+    /// The mood and day of a companion: complete (21) once its entries reached day 21 and a new day began,
+    /// normal (-1) while the last entry is from today or yesterday, otherwise sobbing (1) on the day it reached.
+    /// </summary>
+    public static (int Mood, int Day) Compute(string start, SpudkinInfoJson companion, DateTime now)
+    {
+        int calendarDay = WholeDays(start, now) + 1;
+        int sinceEntry = WholeDays(companion.diaryWrote, now);
+        int reachedDay = calendarDay - companion.failDays - sinceEntry;
+        if (sinceEntry >= 1 && reachedDay >= Length) return (21, Length);
+        if (sinceEntry <= 1) return (-1, calendarDay - companion.failDays);
+        return (1, Math.Max(reachedDay, 1));
+    }
+
+    /// <summary>The day a farm companion had reached when it fell asleep; it stays the same in the farm.</summary>
+    public static int SeedDay(string start, SpudkinInfoJson companion, DateTime now)
+    {
+        int calendarDay = WholeDays(start, now) + 1;
+        int sinceEntry = WholeDays(companion.diaryWrote, now);
+        int neverWrote = WholeDays(start, companion.diaryWrote) < 0 ? 1 : 0;
+        return calendarDay - companion.failDays - sinceEntry + neverWrote;
+    }
+
+    /// <summary>
+    /// The day a revived companion resumes on: day 1 when it never wrote and a day has passed, the day after the
+    /// reached day when it missed days, otherwise <paramref name="current"/>.
+    /// </summary>
+    public static int RevivedDay(string start, SpudkinInfoJson companion, DateTime now, int current)
+    {
+        int calendarDay = WholeDays(start, now) + 1;
+        int sinceEntry = WholeDays(companion.diaryWrote, now);
+        int entryOffset = WholeDays(start, companion.diaryWrote);
+        if (calendarDay >= 2 && entryOffset <= -1) return 1;
+        if (sinceEntry >= 2) return calendarDay - companion.failDays - sinceEntry + 1;
+        return current;
+    }
+}

@@ -1,0 +1,11 @@
+using Spudkin.state;
+
+namespace Spudkin.sound;
+
+/// <summary>The start sound panel's music volume.</summary>
+public sealed class slider_startBack : StartSoundSlider
+{
+    protected override FloatPreference Key => PreferenceKeys.BgmVolume;
+
+    protected override void Apply(soundManager sound, float volume) => sound.bgm.Volume = volume;
+}

@@ -1,0 +1,125 @@
+using System.Numerics;
+using Spudkin.app;
+using Spudkin.Engine;
+using Spudkin.home;
+using Spudkin.localization;
+using Spudkin.state;
+
+namespace SceneShots;
+
+/// <summary>The home scene on a normal day, a level-up day, the sobbing panel, the farm, the ending and the album.</summary>
+static partial class Scenarios
+{
+    static IEnumerable<Scenario> Home =>
+    [
+        new("home-normal", g => EnterHome(g, () => Current(g, 4, "보랑 감자", "매일 30분 걷기", day: 5, entries: 4))),
+        new("home-levelup", g => EnterHome(g, () => Current(g, 0, "대서 감자", "아침마다 물 한 잔", day: 7, entries: 6))),
+        new("home-sobbing", g => EnterHome(g, () => Current(g, 1, "뚜백 감자", "하루 한 장 책 읽기", day: 10, entries: 7)), 50)
+        {
+            Steps = [(20, _ => homeManager.Instance.showFailEnding())],
+        },
+        new("home-farm", g => EnterHome(g, () => Farm(g)), 50)
+        {
+            Steps = [(20, _ => homeManager.Instance.showFarm())],
+        },
+        new("home-ending", g => EnterHome(g, () => Current(g, 3, "둥지 감자", "일찍 자고 일찍 일어나기", day: 22, entries: 21)), 90)
+        {
+            Steps = [(15, _ => homeManager.Instance.click_dateNote()), .. TapsAt(30, 5, new Vector2(360, 200)), (70, TapShutter)],
+        },
+        new("home-album", g => EnterHome(g, () => Album(g)), 50)
+        {
+            Steps = [(20, _ => homeManager.Instance.showAlbum())],
+        },
+        new("home-diary", g => EnterHome(g, () => Current(g, 6, "수미 감자", "매일 영어 단어 10개", day: 3, entries: 2)), 50)
+        {
+            Steps = [(15, _ => homeManager.Instance.fin()), (20, g => g.Find("home/homeUI/spudkinSelf/inputDiary/inputDiary_txt")!.Require<InputField>().Text = "단어 10개 외우기 성공!")],
+        },
+        new("home-jar", g => EnterHome(g, () => Current(g, 5, "러셋 감자", "매일 스트레칭", day: 12, entries: 12)), 50)
+        {
+            Steps = [(15, _ => homeManager.Instance.click_dateNote())],
+        },
+        new("home-paper", g => EnterHome(g, () => Current(g, 5, "러셋 감자", "매일 스트레칭", day: 12, entries: 12)), 50)
+        {
+            Steps = [(15, _ => homeManager.Instance.click_dateNote()), (25, g => homeManager.Instance.showDailyPaper(g.Find("home/bigJar/jar_content")!.Children[2]))],
+        },
+        new("home-tutorial", g => EnterHome(g, () => Current(g, 3, "둥지 감자", "물 2리터 마시기", day: 1, entries: 0), tutorialSeen: false)),
+        new("home-empty", g => EnterHome(g, () => Album(g))),
+        new("home-trial", g => EnterHome(g, () => Current(g, 1, "뚜백 감자", "하루 한 장 책 읽기", day: 10, entries: 7)), 60)
+        {
+            Steps = [(15, _ => homeManager.Instance.showFailEnding()), (20, _ => homeManager.Instance.oneMoreChance()), (25, _ => homeManager.Instance.show_trialBoard())],
+        },
+    ];
+
+    static readonly string[] SampleEntries =
+    [
+        "공원을 한 바퀴 걸었다. 바람이 시원했다!", "비가 와서 집에서 제자리 걷기를 했다.", "친구랑 같이 걸으니까 시간이 금방 갔다.",
+        "오늘은 조금 힘들었지만 끝까지 걸었다.", "새로운 길을 찾았다. 꽃이 많이 피어 있었다.", "계단으로 다녔다!",
+    ];
+
+    /// <summary>A Korean home with the tutorial already seen, set up by <paramref name="setUp"/>.</summary>
+    static void EnterHome(Game game, Action setUp, bool tutorialSeen = true)
+    {
+        AppRun.Begin(game);
+        game.Scenes.Register(SpudkinApp.HomeScene, HomeScene.Build);
+        PreferenceKeys.IsLanguage.Set(localizeManager.Korean);
+        _ = localizeManager.Instance;
+        setUp();
+        JsonDef.tutorial = tutorialSeen;
+        game.LoadScene(SpudkinApp.HomeScene);
+    }
+
+    static DateOnly Today(Game game) => DateOnly.FromDateTime(game.Services.Clock.GetLocalNow().DateTime);
+
+    /// <summary>A companion adopted <paramref name="day"/> − 1 days ago that wrote on its first days, one entry a day.</summary>
+    static SpudkinInfoJson Companion(Game game, int type, string name, string goal, int day, int entries)
+    {
+        var start = Today(game).AddDays(1 - day);
+        var record = new SpudkinInfoJson(name, goal, type, CompanionDate.ToKey(start.AddDays(entries - 1)));
+        for (int i = 0; i < entries; i++) record.diary.Add(SampleEntries[i % SampleEntries.Length]);
+        JsonDef.allSpudkinNames.Add(CompanionDate.ToKey(start));
+        JsonDef.allSpudkinInfo.Add(record);
+        return record;
+    }
+
+    static void Current(Game game, int type, string name, string goal, int day, int entries)
+    {
+        gameManager.currentSpudkin = Companion(game, type, name, goal, day, entries);
+        JsonDef.current = JsonDef.allSpudkinNames[^1];
+    }
+
+    /// <summary>Four companions asleep in the farm and none at home.</summary>
+    static void Farm(Game game)
+    {
+        (int Type, string Name, int Day, int Entries)[] sleepers =
+            [(5, "러셋 감자", 60, 4), (6, "수미 감자", 45, 9), (2, "쪼리 감자", 30, 12), (3, "둥지 감자", 25, 2)];
+        foreach (var (type, name, day, entries) in sleepers)
+        {
+            Companion(game, type, name, "물 마시기", day, entries);
+            JsonDef.inFarm.Add(JsonDef.allSpudkinNames[^1]);
+        }
+        JsonDef.currentState = 1;
+    }
+
+    /// <summary>Three completed companions in the album and none at home.</summary>
+    static void Album(Game game)
+    {
+        (int Type, string Name, int Day)[] completed = [(0, "대서 감자", 90), (4, "보랑 감자", 60), (6, "수미 감자", 30)];
+        foreach (var (type, name, day) in completed)
+        {
+            Companion(game, type, name, "매일 일기 쓰기", day, 21);
+            JsonDef.inAlbum.Add(JsonDef.allSpudkinNames[^1]);
+        }
+        JsonDef.currentState = 2;
+    }
+
+    static IEnumerable<(int, Action<Game>)> TapsAt(int firstFrame, int count, Vector2 point) =>
+        Enumerable.Range(0, count).Select(i => (firstFrame + i * 6, (Action<Game>)(g => Tap(g, point))));
+
+    static void TapShutter(Game game) => Tap(game, Game.CenterOf(game.Find("home/endingUI/shutter")!));
+
+    static void Tap(Game game, Vector2 point)
+    {
+        game.Input.PointerDown(point);
+        game.Input.PointerUp(point);
+    }
+}
