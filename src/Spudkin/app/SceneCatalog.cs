@@ -7,6 +7,7 @@ static class SceneCatalog
 {
     public static IReadOnlyList<(string Name, Action<Game> Build)> All { get; } =
     [
+        (SpudkinApp.StartScene, StartScene.Build),
         (SpudkinApp.HomeScene, HomeScene.Build),
     ];
 }

@@ -1,0 +1,56 @@
+using Spudkin.Engine;
+using Spudkin.onboarding;
+
+namespace Spudkin.app;
+
+static partial class StartScene
+{
+    static startManager Start => startManager.Instance;
+
+    /// <summary>The account screens: the choice, the log-in group with the password reset, and the sign-up panels.</summary>
+    static void BuildAccount(SceneObject makeAccount)
+    {
+        BuildAccountChoice(Layer(makeAccount, nameof(startManager.makeAccount_ask)));
+        BuildSignUp(Hidden(Layer(makeAccount, nameof(startManager.makeAccount_signIn))));
+        var logIn = Hidden(Layer(makeAccount, nameof(startManager.makeAccount_logIn)));
+        BuildLogIn(Layer(logIn, nameof(startManager.log_group)));
+        BuildFindPassword(Hidden(Layer(logIn, nameof(startManager.log_findPw))));
+        BuildResetSent(Hidden(Layer(logIn, nameof(startManager.log_finishedResetPw))));
+    }
+
+    static void BuildAccountChoice(SceneObject ask)
+    {
+        ActionButton(ask, "btn_goToSignIn", "start_signUp", 360, 640, 420, 100, () => Start.goToSignIn());
+        ActionButton(ask, "btn_goToLogIn", "start_logIn", 360, 516, 420, 96, () => Start.goToLogIn(), Look.Light);
+        CaptionAt(ask, "guest_hint", "start_guestHint", 360, 400, 600, 44, Small, SoftInk);
+        ActionButton(ask, "btn_startAsGuest", "start_startAsGuest", 360, 330, 420, 90, () => Start.showChooseSpudkin(), Look.Green);
+    }
+
+    static void BuildLogIn(SceneObject group)
+    {
+        Field(group, nameof(startManager.log_email), "start_emailHint", 360, 880, 560, 254, InputContentType.Email);
+        ErrorLine(group, nameof(startManager.log_email_error), nameof(startManager._log_email_error), 360, 822);
+        Field(group, nameof(startManager.log_pw), "start_passwordHint", 360, 750, 560, 128, InputContentType.Password);
+        ErrorLine(group, nameof(startManager.log_pw_error), nameof(startManager._log_pw_error), 360, 692);
+        var logIn = ActionButton(group, "btn_logIn", "start_logIn", 360, 590, 420, 100, null);
+        logIn.OnClick.AddListener(logIn.Object.Add<btn_startScene>().logInAccount);
+        ActionButton(group, "btn_showFindPw", "start_forgotPassword", 360, 478, 420, 76, () => Start.showFindPw(), Look.Light);
+        ActionButton(group, "btn_backFromLogIn", "start_back", 360, 378, 260, 76, () => Start.backFromLogIn(), Look.Light);
+    }
+
+    static void BuildFindPassword(SceneObject panel)
+    {
+        Field(panel, nameof(startManager.findPw_email), "start_emailHint", 360, 880, 560, 254, InputContentType.Email);
+        ErrorLine(panel, nameof(startManager.findPw_email_error), nameof(startManager._findPw_email_error), 360, 822);
+        var send = ActionButton(panel, "btn_sendFindMail", "start_sendResetMail", 360, 720, 440, 100, null);
+        send.OnClick.AddListener(send.Object.Add<btn_startScene>().sendFindMail);
+        ActionButton(panel, "btn_backFromFindPw", "start_back", 360, 606, 260, 76, () => Start.backFromFindPw(), Look.Light);
+    }
+
+    static void BuildResetSent(SceneObject panel)
+    {
+        ActionButton(panel, "btn_goToLogInAgain", "start_logInAgain", 360, 620, 440, 100, () => Start.goToLogInAgain());
+        ActionButton(panel, "btn_backFromFinishedResetPw", "start_sendAgain", 360, 506, 440, 80,
+            () => Start.backFromFinishedResetPw(), Look.Light);
+    }
+}

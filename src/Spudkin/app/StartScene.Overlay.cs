@@ -1,0 +1,45 @@
+using Spudkin.Engine;
+using Spudkin.onboarding;
+using Spudkin.sound;
+
+namespace Spudkin.app;
+
+static partial class StartScene
+{
+    /// <summary>The overlay over every screen: the sound button and panel, the loading indicator and the error line.</summary>
+    static void BuildOverlay(Game game)
+    {
+        var overlay = game.CreateObject(startManager.OverlayGroup);
+        overlay.Rect.Stretch();
+        var sound = At(overlay, nameof(startManager.btn_soundSetting), 60, 1228, 84, 64);
+        ButtonOn(sound, "start_soundButton", () => Start.openSound(true), Look.Light);
+        BuildSoundPanel(Hidden(Layer(overlay, nameof(startManager.soundSetting))));
+
+        var loading = Hidden(Layer(overlay, nameof(startManager.loading)));
+        Tint(loading, Shade);
+        Picture(At(loading, nameof(startManager.loading_img), 360, 640, 150, 150), "ui/loading", hits: false);
+
+        var error = Hidden(At(overlay, "errorMsg", 360, 640, 580, 230));
+        Picture(error, "ui/popup_error", hits: false);
+        var text = error.CreateChild(startManager.ErrorMsgTextName);
+        text.Rect.Stretch(40, 30, 40, 30);
+        Words(text, "", Body, Ink, bold: true);
+    }
+
+    static void BuildSoundPanel(SceneObject panel)
+    {
+        Tint(panel, Shade);
+        var card = At(panel, "card", 360, 700, 600, 560);
+        Picture(card, "ui/panel");
+        Caption(Offset(card, "sound_title", 0, 200, 440, 60), "start_soundTitle", Title, Ink, bold: true);
+        Caption(Offset(card, "bgm_label", -130, 90, 260, 50), "start_music", Large, Ink, bold: true);
+        Switch(card, nameof(tgl_startBgm), 170, 90).Object.Add<tgl_startBgm>();
+        VolumeSlider(card, nameof(slider_startBack), 0, 10, 460).Object.Add<slider_startBack>();
+        Caption(Offset(card, "effect_label", -130, -90, 260, 50), "start_effects", Large, Ink, bold: true);
+        Switch(card, nameof(tgl_startEffect), 170, -90).Object.Add<tgl_startEffect>();
+        VolumeSlider(card, nameof(slider_startEffect), 0, -170, 460).Object.Add<slider_startEffect>();
+        var close = Offset(card, "btn_closeSound", 240, 220, 72, 72);
+        Picture(close, "ui/button_close");
+        Clickable(close, () => Start.openSound(false));
+    }
+}

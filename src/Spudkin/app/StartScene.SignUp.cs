@@ -1,0 +1,53 @@
+using Spudkin.Engine;
+using Spudkin.onboarding;
+
+namespace Spudkin.app;
+
+static partial class StartScene
+{
+    /// <summary>The sign-up: the form that creates the account, then the panel that waits for the confirmation.</summary>
+    static void BuildSignUp(SceneObject signUp)
+    {
+        var form = Layer(signUp, nameof(startManager.signIn_sendVarification));
+        Field(form, nameof(startManager.sign_email), "start_emailHint", 360, 905, 560, 254, InputContentType.Email, 74);
+        ErrorLine(form, nameof(startManager.sign_email_error), nameof(startManager._email_error), 360, 851);
+        Field(form, nameof(startManager.sign_pw), "start_newPasswordHint", 360, 798, 560, 128, InputContentType.Password, 74);
+        ErrorLine(form, nameof(startManager.sign_pw_error), nameof(startManager._password_error), 360, 744);
+        Field(form, nameof(startManager.sign_pwCheck), "start_passwordCheckHint", 360, 691, 560, 128, InputContentType.Password, 74);
+        ErrorLine(form, nameof(startManager.sign_pwCheck_error), nameof(startManager._passwordCheck_error), 360, 637);
+        var about = Layer(form, nameof(startManager.signIn_nickNbdate));
+        Field(about, nameof(startManager.sign_nick), "start_nicknameHint", 360, 584, 560, 12, height: 74);
+        ErrorLine(about, nameof(startManager.sign_nick_error), nameof(startManager._nick_error), 360, 530);
+        Field(about, nameof(startManager.sign_bdate), "start_birthDateHint", 360, 477, 560, 8, InputContentType.IntegerNumber, 74);
+        ErrorLine(about, nameof(startManager.sign_bdate_error), nameof(startManager._bdate_error), 360, 423);
+        ActionButton(form, nameof(startManager.btn_policy), "start_showPolicy", 360, 370, 440, 60, () => Start.showPolicy(), Look.Light);
+        ActionButton(form, "btn_backFromSignIn", "start_back", 190, 270, 240, 90, () => Start.backFromSignIn(), Look.Light);
+        ActionButton(form, "btn_sentEmail", "start_sendVerification", 490, 270, 340, 96, () => Start.sentEmail());
+        BuildPolicy(Hidden(Layer(form, nameof(startManager.sign_policy))));
+        BuildVerification(Hidden(Layer(signUp, nameof(startManager.signIn_varifyEmail))));
+    }
+
+    static void BuildPolicy(SceneObject policy)
+    {
+        Tint(policy, Shade);
+        var card = At(policy, "card", 360, 560, 640, 780);
+        Picture(card, "ui/panel");
+        Caption(Offset(card, "policy_title", 0, 320, 520, 60), "start_policyTitle", Title, Ink, bold: true);
+        Caption(Offset(card, "start_policy", 0, 10, 540, 520), "policy_txt", Small, Ink, align: TextAlign.UpperLeft);
+        var close = Offset(card, "btn_closePolicy", 0, -320, 260, 84);
+        ButtonOn(close, "start_close", () => Start.closePolicy(), Look.Main);
+    }
+
+    static void BuildVerification(SceneObject panel)
+    {
+        CaptionAt(panel, "verify_info", "start_verifyInfo", 360, 850, 600, 120, Body, Ink);
+        ActionButton(panel, "btn_signInCompleted", "start_verified", 360, 716, 440, 100, () => Start.signInCompleted());
+        var resend = ActionButton(panel, nameof(btn_reSend), "start_resend", 360, 590, 440, 84, null, Look.Light);
+        resend.Interactable = false;
+        resend.Object.Add<btn_reSend>();
+        var countdown = Offset(resend.Object, nameof(timeCount), 0, -64, 560, 36);
+        Words(countdown, "", Small, SoftInk);
+        countdown.Add<timeCount>();
+        ActionButton(panel, "btn_reSignIn", "start_otherEmail", 360, 440, 440, 80, () => Start.reSignIn(), Look.Light);
+    }
+}

@@ -1,0 +1,96 @@
+using System.Numerics;
+using Spudkin.cloud;
+using Spudkin.Engine;
+using Spudkin.localization;
+using Spudkin.onboarding;
+using Spudkin.sound;
+
+namespace Spudkin.app;
+
+/// <summary>
+/// Lays out the start scene: the potato field with the narration strip, the account screens, the onboarding of a
+/// new companion and the overlay of loading indicator, error line and sound settings. The controllers bind these
+/// widgets by name when they are created.
+/// </summary>
+static partial class StartScene
+{
+    public static void Build(Game game)
+    {
+        // Created in this order: the text store before everything that shows a text, the controllers before the
+        // behaviours that reach them, and the account controller, whose start-up may show an error, after those.
+        game.CreateObject(nameof(localizeManager)).Add<localizeManager>();
+        BuildManager(game);
+        game.CreateObject(nameof(authManager)).Add(new authManager { startsServices = true });
+
+        var ui = game.CreateObject(startManager.LayoutRoot);
+        ui.Rect.Stretch();
+        Picture(Layer(ui, "background"), "backgroundTheme/1farm/0_background", hits: false);
+        BuildAccount(Hidden(Layer(ui, nameof(startManager.makeAccount))));
+        BuildOnboarding(ui);
+        BuildNarration(ui);
+        BuildLanguages(ui);
+        BuildOverlay(game);
+
+        if (game.Find(nameof(androidBackButton)) is null) game.CreateObject(nameof(androidBackButton)).Add<androidBackButton>();
+    }
+
+    /// <summary>The controllers, on the object that also carries the start music and the effect sources.</summary>
+    static void BuildManager(Game game)
+    {
+        var manager = game.CreateObject(soundManager.ManagerObject);
+        var music = manager.Add<AudioSource>();
+        music.Clip = game.Resources.LoadSound("sounds/start");
+        music.Loop = true;
+        manager.CreateChild("effect").Add<AudioSource>();
+        manager.CreateChild("error").Add<AudioSource>();
+        manager.Add<startManager>();
+        manager.Add(new soundManager
+        {
+            effect_click = game.Resources.LoadSound("sounds/click"),
+            effect_error = game.Resources.LoadSound("sounds/error"),
+        });
+    }
+
+    /// <summary>
+    /// The narration strip in the upper half of the screen; its height there is the controller's to change. Before
+    /// the first tap it greets the user and asks for a tap.
+    /// </summary>
+    static void BuildNarration(SceneObject ui)
+    {
+        var area = ui.CreateChild("narrArea");
+        area.Rect.AnchorMin = new Vector2(0, 0.5f);
+        area.Rect.AnchorMax = Vector2.One;
+        area.Rect.SizeDelta = Vector2.Zero;
+        var block = Offset(area, nameof(startManager.narrObj), 0, -90, 660, 200);
+        Picture(block, "ui/narration");
+        var strip = block.CreateChild(nameof(startManager.btn_narr));
+        strip.Rect.Stretch();
+        strip.Add<Button>();
+        strip.Add<narr_start>();
+        var line = block.CreateChild(nameof(startManager.narr));
+        line.Rect.Stretch(44, 30, 44, 30);
+        Caption(line, "_narr_tapToStart", Large, Ink, bold: true);
+        Words(Offset(block, "narr_hint", 290, -72, 40, 30), "▼", Small, SoftInk);
+    }
+
+    /// <summary>The two language buttons of the intro; choosing one dims the other.</summary>
+    static void BuildLanguages(SceneObject ui)
+    {
+        var group = Layer(ui, nameof(startManager.langGroup));
+        var korean = LanguageButton(group, "btn_lang_kr", "한국어", 520, localizeManager.Korean);
+        var english = LanguageButton(group, "btn_lang_en", "English", 650, localizeManager.English);
+        korean.Require<Button>().OnClick.AddListener(english.Require<btn_lang_start>().turncolorDown);
+        english.Require<Button>().OnClick.AddListener(korean.Require<btn_lang_start>().turncolorDown);
+    }
+
+    static SceneObject LanguageButton(SceneObject group, string name, string languageName, float x, string language)
+    {
+        var o = At(group, name, x, 1228, 120, 60);
+        Picture(o, "ui/button_light").Color = Dimmed;
+        Words(Layer(o, "caption"), languageName, Small, Ink, bold: true);
+        Clickable(o, null);
+        o.Add<btn_lang_start>().language = language;
+        o.Add<IntroLanguageLines>();
+        return o;
+    }
+}

@@ -1,0 +1,167 @@
+using System.Collections;
+using Spudkin.Cloud;
+using Spudkin.Engine;
+using Spudkin.onboarding;
+using Spudkin.state;
+
+namespace Spudkin.cloud;
+
+/// <summary>The account controller: here log-in, the password-reset mail and the start scene's account deletion.</summary>
+public sealed partial class authManager
+{
+    const int InvalidEmail = (int)CloudErrorCode.InvalidEmail;
+    const int WrongPassword = (int)CloudErrorCode.WrongPassword;
+    const int UserNotFound = (int)CloudErrorCode.UserNotFound;
+
+    static startManager? Start => SingleInstance<startManager>.Existing;
+
+    public void log_reset_error()
+    {
+        Start?.log_email_error.SetActive(false);
+        Start?.log_pw_error.SetActive(false);
+    }
+
+    public void log_email_error(string errorMsg) => ShowFieldError(Start?.log_email_error, Start?._log_email_error, errorMsg);
+
+    public void log_pw_error(string errorMsg) => ShowFieldError(Start?.log_pw_error, Start?._log_pw_error, errorMsg);
+
+    public void findPw_reset_error() => Start?.findPw_email_error.SetActive(false);
+
+    public void findPw_email_error(string errorMsg) => ShowFieldError(Start?.findPw_email_error, Start?._findPw_email_error, errorMsg);
+
+    static void ShowFieldError(SceneObject? line, Label? label, string errorMsg)
+    {
+        if (line is null || label is null) return;
+        label.Text = errorMsg;
+        line.SetActive(true);
+    }
+
+    /// <summary>A failed cloud load: the message, then the router starts over with the intro.</summary>
+    public void setCurrentSpudkin_error(string err)
+    {
+        Start?.turnLoading(false);
+        unknownError(err);
+        gameManager.startProgress = -1;
+        gameManager.isAuthError = true;
+        Start?.initStart();
+    }
+
+    public IEnumerator loginUser(string email, string password)
+    {
+        log_reset_error();
+        if (string.IsNullOrWhiteSpace(email))
+        {
+            log_email_error(Text("inputError_must"));
+            yield break;
+        }
+        if (string.IsNullOrWhiteSpace(password))
+        {
+            log_pw_error(Text("inputError_must"));
+            yield break;
+        }
+        if (!IsReachable() || gameManager.auth is not { } auth)
+        {
+            unknownError(Text("error_internet"));
+            yield break;
+        }
+        yield return Request(auth.SignInAsync(email, password), signIn =>
+        {
+            if (!signIn.IsCompletedSuccessfully)
+            {
+                ShowLogInFailure(signIn);
+                return;
+            }
+            gameManager.userInfo = auth.CurrentUser;
+            if (UsesDatedInstances) gameManager.reference = UserDataRootFor(gameManager.userInfo);
+            gameManager.startProgress = 5;
+            Start?.logInCompleted();
+        });
+    }
+
+    /// <summary>Shows the loading indicator while the account service answers, then hands over the finished task.</summary>
+    IEnumerator Request<T>(T request, Action<T> answered) where T : Task
+    {
+        Start?.turnLoading(true);
+        yield return request;
+        Start?.turnLoading(false);
+        answered(request);
+    }
+
+    void ShowLogInFailure(Task signIn)
+    {
+        switch (signIn.IsCanceled ? 0 : CloudTasks.ErrorCodeOf(signIn))
+        {
+            case InvalidEmail: log_email_error(Text("inputError_notValid")); break;
+            case WrongPassword: log_pw_error(Text("inputError_wrongPW")); break;
+            case UserNotFound: log_email_error(Text("inputError_notRegistered")); break;
+            default: unknownError(Text("error_unkown")); break;
+        }
+    }
+
+    public IEnumerator findPw(string email)
+    {
+        findPw_reset_error();
+        if (string.IsNullOrWhiteSpace(email))
+        {
+            findPw_email_error(Text("inputError_must"));
+            yield break;
+        }
+        if (!IsReachable() || gameManager.auth is not { } auth)
+        {
+            unknownError(Text("error_internet"));
+            yield break;
+        }
+        yield return Request(auth.SendPasswordResetAsync(email), ShowResetAnswer);
+    }
+
+    void ShowResetAnswer(Task send)
+    {
+        if (send.IsCompletedSuccessfully)
+        {
+            Start?.sendFindMail();
+            return;
+        }
+        switch (send.IsCanceled ? 0 : CloudTasks.ErrorCodeOf(send))
+        {
+            case InvalidEmail: findPw_email_error(Text("inputError_notValid")); break;
+            case UserNotFound: findPw_email_error(Text("inputError_notRegistered")); break;
+            default: unknownError(Text("error_unkown")); break;
+        }
+    }
+
+    /// <summary>Deletes the signed-in account from the start scene, as when the user backs out of the sign-up.</summary>
+    public void deleteAccount() => DeleteSignedInAccount(null);
+
+    /// <summary>The same deletion, running <paramref name="act"/> once the account is gone.</summary>
+    public void deleteAccount(deletingOptions act) => DeleteSignedInAccount(act);
+
+    void DeleteSignedInAccount(deletingOptions? act)
+    {
+        if (!IsReachable())
+        {
+            unknownError(Text("error_internet"));
+            return;
+        }
+        if (gameManager.auth?.CurrentUser is null)
+        {
+            unknownError(Text("error_unkown"));
+            return;
+        }
+        // The account service removes the user's "users" and "userNicks" nodes together with the account, so a
+        // refused deletion leaves the cloud data in place.
+        StartRoutine(AfterDeletion(gameManager.auth.DeleteCurrentUserAsync(), act));
+    }
+
+    IEnumerator AfterDeletion(Task deletion, deletingOptions? act)
+    {
+        yield return deletion;
+        if (!deletion.IsCompletedSuccessfully)
+        {
+            Game.Log.Warn($"The account could not be deleted: {CloudTasks.Describe(deletion)}.");
+            unknownError(Text("error_unkown"));
+            yield break;
+        }
+        gameManager.userInfo = null;
+        act?.Invoke();
+    }
+}

@@ -1,0 +1,90 @@
+using System.Collections;
+using Spudkin.Cloud;
+using Spudkin.Cloud.Tree;
+using Spudkin.Engine;
+using Spudkin.state;
+
+namespace Spudkin.cloud;
+
+/// <summary>The account controller: here the restore of the user state from the cloud copy.</summary>
+public sealed partial class authManager
+{
+    /// <summary>Accounts created before this moment (ms) kept their node in the default instance on iPhone and macOS.</summary>
+    public const ulong DatedInstancesSince = 1643846399000;
+
+    /// <summary>
+    /// Reads the signed-in user's node, rebuilds the save file from it and loads that file, which goes home. On iPhone
+    /// and macOS an old account's node is first moved from the default instance into its dated instance.
+    /// </summary>
+    public IEnumerator GetDataFromCloudDB()
+    {
+        if (!IsReachable())
+        {
+            unknownError(Text("error_internet"));
+            if (Start is { } start) start.isLoggedIn = true;
+            yield break;
+        }
+        Start?.turnLoading(true);
+        if (gameManager.userInfo is not { } user || gameManager.reference is not { } userData)
+        {
+            setCurrentSpudkin_error(Text("error_data"));
+            yield break;
+        }
+        var read = UserNode(userData, user).GetValueAsync();
+        yield return read;
+        var node = read.IsCompletedSuccessfully ? read.Result : null;
+        if (node is not { Exists: true })
+        {
+            if (read.IsFaulted) Game.Log.Warn($"The cloud copy could not be read: {CloudTasks.Describe(read)}.");
+            if (NeedsMigration(user)) yield return MoveOldNode(user, userData);
+            setCurrentSpudkin_error(Text("error_data"));
+            yield break;
+        }
+        var restored = UserNodeReader.Read(node);
+        if (restored is null)
+        {
+            Game.Log.Warn("The cloud copy lacks the values a user state needs; nothing was written.");
+            gameManager.startProgress = -1;
+            gameManager.userInfo = null;
+            gameManager.GoToStartScene();
+            yield break;
+        }
+        if (!LocalJson.WriteJsonFile(LocalJson.UserInfoFile, LocalJson.ObjectToJson(restored)))
+        {
+            setCurrentSpudkin_error(Text("error_data"));
+            yield break;
+        }
+        PreferenceKeys.IsDataBackedUp.Set(0);
+        Start?.loadLocalData();
+    }
+
+    static TreeReference UserNode(TreeReference root, CloudUser user) => root.Child("users").Child(user.Id);
+
+    bool NeedsMigration(CloudUser user) => UsesDatedInstances && user.CreationTimestamp < DatedInstancesSince;
+
+    /// <summary>
+    /// Copies the node from the default instance into the dated one, then removes the old copy. The flow does not
+    /// wait for either; the old copy is only removed once the new one is written, so a failed copy loses nothing.
+    /// </summary>
+    IEnumerator MoveOldNode(CloudUser user, TreeReference userData)
+    {
+        Start?.turnErrorMsg(Text("syncData"), true);
+        if (gameManager.origReference is not { } defaultRoot) yield break;
+        var read = UserNode(defaultRoot, user).GetValueAsync();
+        yield return read;
+        if (!read.IsCompletedSuccessfully || !read.Result.Exists)
+        {
+            Game.Log.Warn($"No old cloud copy to move: {CloudTasks.Describe(read)}.");
+            yield break;
+        }
+        StartRoutine(CopyThenRemove(UserNode(userData, user).SetValueAsync(read.Result.Value), UserNode(defaultRoot, user)));
+        unknownError(Text("syncFinished"));
+    }
+
+    IEnumerator CopyThenRemove(Task copy, TreeReference old)
+    {
+        yield return copy;
+        if (copy.IsCompletedSuccessfully) Forget(old.RemoveValueAsync(), "Removing the old cloud copy");
+        else Game.Log.Warn($"Moving the cloud copy failed, the old copy stays: {CloudTasks.Describe(copy)}.");
+    }
+}

@@ -1,0 +1,63 @@
+using System.Collections;
+using Spudkin.Cloud;
+using Spudkin.onboarding;
+using Spudkin.state;
+
+namespace Spudkin.cloud;
+
+/// <summary>The account controller: here the creation of an account from the sign-up panels.</summary>
+public sealed partial class authManager
+{
+    /// <summary>
+    /// Creates the account (which signs it in and mails the verification link), keeps the nickname under
+    /// "userNicks"/&lt;user id&gt; and moves on to the verification panel. Service errors go under their fields.
+    /// </summary>
+    public IEnumerator signUpUser(string email, string password, string nickname)
+    {
+        if (!IsReachable() || gameManager.auth is not { } auth)
+        {
+            unknownError(Text("error_internet"));
+            yield break;
+        }
+        yield return Request(auth.SignUpAsync(email, password, nickname), signUp =>
+        {
+            if (signUp.IsCompletedSuccessfully) TakeNewAccount(signUp.Result, nickname);
+            else ShowSignUpFailure(signUp);
+        });
+    }
+
+    void TakeNewAccount(CloudUser user, string nickname)
+    {
+        gameManager.userInfo = user;
+        gameManager.reference = UserDataRootFor(user);
+        if (gameManager.origReference is { } root)
+            Forget(root.Child("userNicks").Child(user.Id).SetValueAsync(nickname), "Keeping the nickname");
+        Start?.sentEmailCompleted();
+    }
+
+    void ShowSignUpFailure(Task signUp)
+    {
+        var start = Start;
+        switch (signUp.IsCanceled ? 0 : CloudTasks.ErrorCodeOf(signUp))
+        {
+            case InvalidEmail: start?.signUpFieldError(SignUpField.Email, "inputError_notValid"); break;
+            case (int)CloudErrorCode.EmailAlreadyInUse: start?.signUpFieldError(SignUpField.Email, "inputError_emailInUse"); break;
+            case (int)CloudErrorCode.WeakPassword: start?.signUpFieldError(SignUpField.Password, "inputError_shortPW"); break;
+            default: unknownError(Text("error_unkown")); break;
+        }
+    }
+
+    /// <summary>Sends the verification mail of the new account once more.</summary>
+    public IEnumerator resendVerification()
+    {
+        if (!IsReachable() || gameManager.auth is not { CurrentUser: not null } auth)
+        {
+            unknownError(Text(IsReachable() ? "error_unkown" : "error_internet"));
+            yield break;
+        }
+        var send = auth.SendVerificationAsync();
+        yield return send;
+        if (send.IsCompletedSuccessfully) Start?.popError(Text("start_mailResent"));
+        else unknownError(Text("error_unkown"));
+    }
+}

@@ -1,0 +1,116 @@
+using Spudkin.cloud;
+using Spudkin.Engine;
+using Spudkin.state;
+
+namespace Spudkin.onboarding;
+
+/// <summary>The start scene's controller: here the account screens, from the account choice to a log-in or a sign-up.</summary>
+public sealed partial class startManager
+{
+    public SceneObject makeAccount_ask = null!;
+    public SceneObject makeAccount_signIn = null!;
+    public SceneObject signIn_sendVarification = null!;
+    public SceneObject sign_policy = null!;
+    public SceneObject btn_policy = null!;
+    public SceneObject signIn_varifyEmail = null!;
+    public SceneObject makeAccount_logIn = null!;
+    public SceneObject log_group = null!;
+    public InputField log_email = null!;
+    public InputField log_pw = null!;
+    public SceneObject log_email_error = null!;
+    public SceneObject log_pw_error = null!;
+    public Label _log_email_error = null!;
+    public Label _log_pw_error = null!;
+    public SceneObject log_findPw = null!;
+    public InputField findPw_email = null!;
+    public SceneObject findPw_email_error = null!;
+    public Label _findPw_email_error = null!;
+    public SceneObject log_finishedResetPw = null!;
+
+    void BindAccount()
+    {
+        makeAccount_ask = W(nameof(makeAccount_ask));
+        makeAccount_signIn = W(nameof(makeAccount_signIn));
+        signIn_sendVarification = W(nameof(signIn_sendVarification));
+        sign_policy = W(nameof(sign_policy));
+        btn_policy = W(nameof(btn_policy));
+        signIn_varifyEmail = W(nameof(signIn_varifyEmail));
+        makeAccount_logIn = W(nameof(makeAccount_logIn));
+        log_group = W(nameof(log_group));
+        log_email = W<InputField>(nameof(log_email));
+        log_pw = W<InputField>(nameof(log_pw));
+        log_email_error = W(nameof(log_email_error));
+        log_pw_error = W(nameof(log_pw_error));
+        _log_email_error = W<Label>(nameof(_log_email_error));
+        _log_pw_error = W<Label>(nameof(_log_pw_error));
+        log_findPw = W(nameof(log_findPw));
+        findPw_email = W<InputField>(nameof(findPw_email));
+        findPw_email_error = W(nameof(findPw_email_error));
+        _findPw_email_error = W<Label>(nameof(_findPw_email_error));
+        log_finishedResetPw = W(nameof(log_finishedResetPw));
+        BindSignUp();
+    }
+
+    public void goToSignIn() => Step(makeAccount_ask, "_signIn_sendVarification_txt", makeAccount_signIn, 115);
+
+    public void showPolicy()
+    {
+        btn_policy.SetActive(false);
+        sign_policy.SetActive(true);
+    }
+
+    public void closePolicy()
+    {
+        sign_policy.SetActive(false);
+        btn_policy.SetActive(true);
+    }
+
+    /// <summary>The account is made and the mail sent: on to the panel that asks the user to confirm the address.</summary>
+    public void sentEmailCompleted() =>
+        Step(signIn_sendVarification, "_signIn_varifyEmail_txt", signIn_varifyEmail, 85);
+
+    /// <summary>The sign-up is done: the next tap on the narration opens the companion choice.</summary>
+    public void signInCompleted()
+    {
+        Step(makeAccount, "_signIn_completed_txt", null, -280);
+        isSignedIn = true;
+    }
+
+    /// <summary>Back to the account choice; an account made on the way is deleted again.</summary>
+    public void backFromSignIn()
+    {
+        if (gameManager.userInfo is not null) authManager.Instance.deleteAccount();
+        Step(makeAccount_signIn, "_makeAccount_txt", makeAccount_ask, 65);
+    }
+
+    /// <summary>Back to the first sign-up panel to use another address; the account just made is deleted.</summary>
+    public void reSignIn()
+    {
+        authManager.Instance.deleteAccount();
+        Step(signIn_varifyEmail, "_signIn_sendVarification_txt", signIn_sendVarification, 115);
+    }
+
+    public void goToLogIn() => Step(makeAccount_ask, "_logIn_txt", makeAccount_logIn, 100);
+
+    public void backFromLogIn() => Step(makeAccount_logIn, "_makeAccount_txt", makeAccount_ask, 100);
+
+    /// <summary>Greets the user by name; the next tap on the narration brings the cloud copy.</summary>
+    public void logInCompleted()
+    {
+        makeAccount.SetActive(false);
+        moveNarr(-320);
+        writeLines("‘" + gameManager.userInfo?.DisplayName + "’" + Text("_logIn_completed_txt"));
+        isLoggedIn = true;
+    }
+
+    public void showFindPw() => Step(log_group, "_findPw_txt", log_findPw);
+
+    public void backFromFindPw() => Step(log_findPw, "_logIn_txt", log_group);
+
+    /// <summary>The reset mail was accepted: the panel that says so.</summary>
+    public void sendFindMail() => Step(log_findPw, "_finishedResetPw_txt", log_finishedResetPw, -120);
+
+    public void backFromFinishedResetPw() => Step(log_finishedResetPw, "_findPw_txt", log_findPw);
+
+    public void goToLogInAgain() => Step(log_finishedResetPw, "_logIn_txt", log_group, 100);
+}

@@ -1,0 +1,61 @@
+using Spudkin.cloud;
+using Spudkin.Engine;
+using Spudkin.state;
+
+namespace Spudkin.onboarding;
+
+/// <summary>The start scene's controller: here the launch router, run when the launch sequence has finished.</summary>
+public sealed partial class startManager
+{
+    /// <summary>
+    /// Decides where the launch goes: the intro, the account screens, the companion choice, the local save file
+    /// or the cloud copy.
+    /// </summary>
+    public void initStart()
+    {
+        PreferenceKeys.IsDataBackedUp.WriteDefaultIfMissing();
+        int backedUp = PreferenceKeys.IsDataBackedUp.Get();
+        bool hasSaveFile = Game.Services.PrivateData.Exists(LocalJson.UserInfoFile + ".json");
+        narr_isFirst = isSignedIn = isLoggedIn = false;
+        if (gameManager.startProgress == -1)
+        {
+            if (hasSaveFile) gameManager.startProgress = 5;
+            if (backedUp == 1 && gameManager.userInfo is not null) gameManager.startProgress = 6;
+            if (gameManager.isAuthError) gameManager.startProgress = -1;
+        }
+        switch (gameManager.startProgress)
+        {
+            case -1:
+                turnLoading(false);
+                narr_isFirst = true;
+                break;
+            case 0:
+                turnLoading(false);
+                startStart();
+                break;
+            // The save data was missing or unusable: the notice has been shown, and the user starts afresh with
+            // the intro and the account screens, where a log-in can bring the cloud copy back.
+            case 1:
+                turnLoading(false);
+                narr_isFirst = true;
+                break;
+            case 3:
+                turnLoading(false);
+                showChooseSpudkin();
+                break;
+            case 5:
+                loadLocalData();
+                break;
+            case 6:
+                authManager.Instance.StartRoutine(authManager.Instance.GetDataFromCloudDB());
+                break;
+        }
+    }
+
+    /// <summary>Loads the save file and goes home; without a usable file, shows the missing-data notice and starts over.</summary>
+    public void loadLocalData()
+    {
+        authManager.Instance.GetDataFromLocalDB(false);
+        if (gameManager.startProgress == 1) missingSomething(1);
+    }
+}

@@ -1,0 +1,170 @@
+using Spudkin.app;
+using Spudkin.Cloud;
+using Spudkin.state;
+
+namespace Spudkin.Tests.Onboarding;
+
+[Collection(AppCollection.Name)]
+public sealed class SignUpTests : IDisposable
+{
+    const string NewEmail = "bora@example.com";
+
+    readonly StartApp app = new();
+
+    public SignUpTests()
+    {
+        app.Routed();
+        app.TapThroughIntro();
+        app.Tap("btn_goToSignIn");
+    }
+
+    public void Dispose() => app.Dispose();
+
+    static readonly (string Line, string Label)[] ErrorLines =
+    [
+        ("sign_email_error", "_email_error"), ("sign_pw_error", "_password_error"), ("sign_pwCheck_error", "_passwordCheck_error"),
+        ("sign_nick_error", "_nick_error"), ("sign_bdate_error", "_bdate_error"),
+    ];
+
+    public static TheoryData<string[], string?[]> Forms() => new()
+    {
+        // e-mail, password, check, nickname, birth date → the error under each field, in the same order
+        { ["", "", "", "", ""], ["inputError_must", "inputError_must", "inputError_must", "inputError_must", "inputError_must"] },
+        { ["potato@field", "short", "shorter", "Bora", "19990230"],
+            ["inputError_notValid", "inputError_shortPW", "inputError_pwNotMatch", null, "inputError_bdate"] },
+        { [NewEmail, "potatoes", "potatoes", "   ", "20990101"], [null, null, null, "inputError_must", "inputError_bdate"] },
+        { ["two words@example.com", "potatoes", "potatoe5", "Bora", "199901"],
+            ["inputError_notValid", null, "inputError_pwNotMatch", null, "inputError_bdate"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Forms))]
+    public void Each_problem_of_the_form_shows_under_its_own_field_and_no_account_is_made(string[] values, string?[] errors)
+    {
+        Fill(values);
+
+        app.Tap("btn_sentEmail");
+
+        for (int i = 0; i < ErrorLines.Length; i++)
+        {
+            var (line, label) = ErrorLines[i];
+            Assert.Equal(errors[i] is { } key ? StartApp.Text(key) : "", app.Shown(line) ? app.TextOf(label) : "");
+        }
+        Assert.True(app.Shown("signIn_sendVarification"));
+        Assert.Null(gameManager.auth!.CurrentUser);
+    }
+
+    [Fact]
+    public void A_sign_up_makes_the_account_keeps_the_nickname_mails_the_link_and_leads_to_the_companion_choice()
+    {
+        SignUp();
+
+        Assert.True(app.Shown("signIn_varifyEmail"));
+        Assert.Equal((85f, StartApp.Text("_signIn_varifyEmail_txt")), (app.Start.narrObj.Rect.AnchoredPosition.Y, app.Narration));
+        var user = gameManager.userInfo!;
+        Assert.Equal((NewEmail, "Bora"), (user.Email, user.DisplayName));
+        // The nickname is written without waiting, so it may land a moment after the panel changed.
+        app.WaitUntil(() => ReadAsUser($"userNicks/{user.Id}") == "Bora", "the nickname in the cloud");
+        Assert.Contains(Mails(), mail => mail.Contains(NewEmail) && mail.Contains("verify-email?token="));
+
+        app.Tap("btn_signInCompleted");
+        Assert.Equal((-280f, StartApp.Text("_signIn_completed_txt")), (app.Start.narrObj.Rect.AnchoredPosition.Y, app.Narration));
+        Assert.False(app.Shown("makeAccount"));
+        app.TapNarration();
+        Assert.True(app.Shown("chooseSpudkin"));
+
+        app.Tap("btn_choseSpudkin");
+        app.Tap("btn_showSpudkin");
+        app.Type("nameInput_txt", "Dae");
+        app.Tap("btn_inputName");
+        app.Type("goalInput_txt", "stretch");
+        app.Tap("btn_inputGoal");
+        app.Tap("btn_talkingSpudkin");
+        Assert.Equal(SpudkinApp.HomeScene, app.Scene);
+        Assert.Equal(("Dae Potato", 0), (gameManager.currentSpudkin!.name, gameManager.currentSpudkin.type));
+        Assert.Equal(user, gameManager.userInfo);
+    }
+
+    [Fact]
+    public void An_address_that_already_has_an_account_is_refused_under_the_e_mail_field()
+    {
+        var first = gameManager.auth!.SignUpAsync(NewEmail, StartApp.Password, "First");
+        app.WaitUntil(() => first.IsCompleted, "the first sign-up");
+        gameManager.auth.SignOut();
+
+        SignUp();
+
+        Assert.True(app.Shown("signIn_sendVarification"));
+        Assert.Equal(StartApp.Text("inputError_emailInUse"), app.TextOf("_email_error"));
+        Assert.Null(gameManager.userInfo);
+    }
+
+    [Fact]
+    public void Backing_out_after_the_sign_up_deletes_the_new_account_and_returns_to_the_account_choice()
+    {
+        SignUp();
+        app.Tap("btn_reSignIn");
+        Assert.True(app.Shown("signIn_sendVarification"));
+        Assert.Equal(115f, app.Start.narrObj.Rect.AnchoredPosition.Y);
+        app.WaitUntil(() => gameManager.userInfo is null, "the deletion");
+        Assert.Equal(14, SignInCode(NewEmail));
+
+        SignUp();
+        app.Tap("btn_backFromSignIn");
+        app.WaitUntil(() => gameManager.userInfo is null, "the deletion");
+        Assert.True(app.Shown("makeAccount_ask"));
+        Assert.Equal((65f, StartApp.Text("_makeAccount_txt")), (app.Start.narrObj.Rect.AnchoredPosition.Y, app.Narration));
+        Assert.Equal(14, SignInCode(NewEmail));
+        Assert.Equal("", app.ErrorLine);
+    }
+
+    [Fact]
+    public void The_resend_button_waits_sixty_seconds_then_sends_the_mail_again_and_waits_anew()
+    {
+        SignUp();
+        const string resend = "btn_reSend";
+        Assert.False(app.Named(resend).Require<Spudkin.Engine.Button>().Interactable);
+
+        app.Host.Advance(0.5);
+        Assert.Equal("59" + StartApp.Text("waitforsecs"), app.TextOf("timeCount"));
+        app.Host.Advance(59.6);
+        Assert.Equal(StartApp.Text("canPressBtn"), app.TextOf("timeCount"));
+        Assert.True(app.Named(resend).Require<Spudkin.Engine.Button>().Interactable);
+
+        app.Tap(resend);
+        app.WaitUntil(() => Mails().Length == 2, "the second mail");
+        Assert.False(app.Named(resend).Require<Spudkin.Engine.Button>().Interactable);
+        Assert.Equal(StartApp.Text("start_mailResent"), app.ErrorLine);
+        app.Host.Advance(0.5);
+        Assert.Equal("59" + StartApp.Text("waitforsecs"), app.TextOf("timeCount"));
+    }
+
+    void Fill(string[] values)
+    {
+        string[] fields = ["sign_email", "sign_pw", "sign_pwCheck", "sign_nick", "sign_bdate"];
+        for (int i = 0; i < fields.Length; i++) app.Type(fields[i], values[i]);
+    }
+
+    void SignUp()
+    {
+        Fill([NewEmail, StartApp.Password, StartApp.Password, "Bora", "19990101"]);
+        app.Tap("btn_sentEmail");
+        app.WaitUntil(() => !app.LoadingShown, "the sign-up");
+    }
+
+    string[] Mails()
+    {
+        var outbox = Path.Combine(app.Host.PrivateRoot, CloudFiles.Outbox);
+        return Directory.Exists(outbox) ? Directory.GetFiles(outbox, "*.eml").Select(File.ReadAllText).ToArray() : [];
+    }
+
+    static string? ReadAsUser(string path) => gameManager.origReference!.Child(path).GetValueAsync().GetAwaiter().GetResult().Text;
+
+    int SignInCode(string email)
+    {
+        using var client = StartApp.Client(Path.Combine(app.Host.PrivateRoot, "elsewhere-" + Guid.NewGuid().ToString("N")), app.Settings);
+        var attempt = client.Accounts.SignInAsync(email, StartApp.Password);
+        app.WaitUntil(() => attempt.IsCompleted, "the sign-in");
+        return (attempt.Exception?.GetBaseException() as CloudException)?.ErrorCode ?? 0;
+    }
+}

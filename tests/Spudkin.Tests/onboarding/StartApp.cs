@@ -1,0 +1,107 @@
+using System.Diagnostics;
+using Spudkin.app;
+using Spudkin.Cloud;
+using Spudkin.Cloud.Accounts;
+using Spudkin.cloud;
+using Spudkin.Engine.Hosting;
+using Spudkin.onboarding;
+using Spudkin.state;
+
+namespace Spudkin.Tests.Onboarding;
+
+/// <summary>
+/// The whole app, headless, as a user launches it: the start scene, the real hosted services (embedded, or a
+/// server given by the test) and the home scene. Waits for the services' tasks without moving game time on.
+/// </summary>
+sealed class StartApp : IDisposable
+{
+    public const string Password = "potato-pass";
+
+    static readonly PasswordHashSettings CheapHashing = new() { MemoryKiB = 1024, Iterations = 1, Parallelism = 1 };
+    static readonly TimeSpan TaskTimeout = TimeSpan.FromSeconds(20);
+
+    public static CloudSettings Embedded { get; } = new() { Accounts = new AccountOptions { PasswordHashing = CheapHashing } };
+
+    public StartApp(HeadlessOptions? options = null, CloudSettings? cloud = null, Action? beforeFirstFrame = null)
+    {
+        Settings = cloud ?? Embedded;
+        CloudSettingsSource.Override = Settings;
+        Host = new HeadlessHost(SpudkinApp.Launch, options ?? new HeadlessOptions { SystemLanguage = "en" });
+        beforeFirstFrame?.Invoke();
+    }
+
+    public HeadlessHost Host { get; }
+    public CloudSettings Settings { get; }
+
+    public string Scene => Host.Game.ActiveSceneName;
+
+    public bool LoadingShown => Host.IsShown("loading/loading");
+
+    public startManager Start => startManager.Instance;
+
+    public string Narration => Host.TextOf("startUI/narrArea/narrObj/narr");
+
+    public string ErrorLine => Host.IsShown("loading/errorMsg") ? Host.TextOf("loading/errorMsg/errorMsg_txt") : "";
+
+    public static string Text(string key) => Spudkin.localization.localizeManager.Instance.getLocalizedValue(key);
+
+    /// <summary>Runs frames that move no game time until <paramref name="done"/> holds, so that timers stand still.</summary>
+    public void WaitUntil(Func<bool> done, string what)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!done())
+        {
+            if (clock.Elapsed > TaskTimeout) throw new TimeoutException($"Still waiting for {what}.");
+            Host.Frame(TimeSpan.Zero);
+            Thread.Sleep(1);
+        }
+        Host.Frame(TimeSpan.Zero);
+    }
+
+    /// <summary>Waits for the launch sequence to hand over: the router has run once it has hidden the indicator or left the scene.</summary>
+    public StartApp Routed()
+    {
+        WaitUntil(() => Scene != SpudkinApp.StartScene || !LoadingShown, "the launch router");
+        return this;
+    }
+
+    /// <summary>Taps through the intro to the account choice.</summary>
+    public void TapThroughIntro()
+    {
+        for (int i = 0; i <= startManager.IntroLineCount; i++) TapNarration();
+    }
+
+    public void TapNarration() => Host.Tap("startUI/narrArea/narrObj/btn_narr");
+
+    public void Tap(string name) => Host.TapAt(Spudkin.Engine.Game.CenterOf(Named(name)));
+
+    public void Type(string name, string text)
+    {
+        Tap(name);
+        Host.Game.Input.TypeText(text);
+        Host.Frame();
+    }
+
+    public bool Shown(string name) => Named(name).ActiveInHierarchy;
+
+    public string TextOf(string name) => Named(name).Require<Spudkin.Engine.Label>().Text;
+
+    public Spudkin.Engine.SceneObject Named(string name) => Spudkin.home.SceneLookup.Named(Host.Game, name);
+
+    /// <summary>A new client of the same services and private folder, as another run of the app on this device would have.</summary>
+    public static ICloudClient Client(string privateRoot, CloudSettings settings) =>
+        CloudClientFactory.Create(settings, privateRoot);
+
+    /// <summary>A new private data folder, standing for a device; the app run on it removes it when disposed.</summary>
+    public static string NewDevice() => Directory.CreateTempSubdirectory("spudkin-device-").FullName;
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        try { Directory.Delete(Host.PrivateRoot, recursive: true); }
+        catch (DirectoryNotFoundException) { }
+        CloudSettingsSource.Override = null;
+        LocalJson.resetJsonDef();
+        gameManager.Reset();
+    }
+}

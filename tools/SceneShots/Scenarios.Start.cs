@@ -1,0 +1,107 @@
+using Spudkin.app;
+using Spudkin.Engine;
+using Spudkin.localization;
+using Spudkin.state;
+
+namespace SceneShots;
+
+/// <summary>The start scene of a first launch: the intro, the account choice, the sign-up with an error, the companion choice and the closing speech.</summary>
+static partial class Scenarios
+{
+    const int Routed = 30;
+
+    static IEnumerable<Scenario> Start =>
+    [
+        new("start-intro", FirstLaunch(localizeManager.Korean), 50) { Steps = [(Routed, Tap("btn_narr")), (Routed + 4, Tap("btn_narr"))] },
+        new("start-account", FirstLaunch(localizeManager.Korean), 60) { Steps = ThroughIntro(Routed) },
+        new("start-signup-error", FirstLaunch(localizeManager.Korean), 100)
+        {
+            Steps =
+            [
+                .. ThroughIntro(Routed), (Routed + 32, Tap("btn_goToSignIn")),
+                (Routed + 36, TypeInto("sign_email", "potato@field")), (Routed + 40, TypeInto("sign_pw", "short")),
+                (Routed + 44, TypeInto("sign_pwCheck", "short")), (Routed + 48, TypeInto("sign_nick", "감자러버")),
+                (Routed + 52, TypeInto("sign_bdate", "19990101")), (Routed + 56, Tap("btn_sentEmail")),
+            ],
+        },
+        new("start-choice", FirstLaunch(localizeManager.Korean), 72)
+        {
+            Steps = [.. ThroughIntro(Routed), (Routed + 32, Tap("btn_startAsGuest")), (Routed + 38, Tap("4"))],
+        },
+        new("start-speech", FirstLaunch(localizeManager.Korean), 100)
+        {
+            Steps =
+            [
+                .. ThroughIntro(Routed), (Routed + 32, Tap("btn_startAsGuest")), (Routed + 36, Tap("4")),
+                (Routed + 40, Tap("btn_choseSpudkin")), (Routed + 44, Tap("btn_showSpudkin")),
+                (Routed + 48, TypeInto("nameInput_txt", "보랑이")), (Routed + 52, Tap("btn_inputName")),
+                (Routed + 56, TypeInto("goalInput_txt", "매일 30분 걷기")), (Routed + 60, Tap("btn_inputGoal")),
+            ],
+        },
+        new("start-choice-en", FirstLaunch(localizeManager.English), 72)
+        {
+            Steps = [.. ThroughIntro(Routed), (Routed + 32, Tap("btn_startAsGuest")), (Routed + 38, Tap("1"))],
+        },
+        new("start-goal", FirstLaunch(localizeManager.Korean), 100)
+        {
+            Steps =
+            [
+                .. ThroughIntro(Routed), (Routed + 32, Tap("btn_startAsGuest")), (Routed + 36, Tap("2")),
+                (Routed + 40, Tap("btn_choseSpudkin")), (Routed + 44, Tap("btn_showSpudkin")),
+                (Routed + 48, TypeInto("nameInput_txt", "쪼리")), (Routed + 52, Tap("btn_inputName")),
+                (Routed + 56, TypeInto("goalInput_txt", "하루 한 장 책 읽기")),
+            ],
+        },
+        new("start-login-error", FirstLaunch(localizeManager.English), 90)
+        {
+            Steps =
+            [
+                .. ThroughIntro(Routed), (Routed + 32, Tap("btn_goToLogIn")),
+                (Routed + 36, TypeInto("log_email", "nobody@example.com")), (Routed + 40, TypeInto("log_pw", "potatoes")),
+                (Routed + 44, Tap("btn_logIn")),
+            ],
+        },
+        new("start-verify", FirstLaunch(localizeManager.Korean), 200)
+        {
+            Steps =
+            [
+                .. ThroughIntro(Routed), (Routed + 32, Tap("btn_goToSignIn")),
+                (Routed + 36, TypeInto("sign_email", "potato@example.com")), (Routed + 40, TypeInto("sign_pw", "potatoes")),
+                (Routed + 44, TypeInto("sign_pwCheck", "potatoes")), (Routed + 48, TypeInto("sign_nick", "감자러버")),
+                (Routed + 52, TypeInto("sign_bdate", "19990101")), (Routed + 56, Tap("btn_sentEmail")),
+            ],
+        },
+        new("start-sound", FirstLaunch(localizeManager.Korean), 50) { Steps = [(Routed, Tap("btn_soundSetting"))] },
+    ];
+
+    /// <summary>The app as it opens for a new user with the given language.</summary>
+    static Action<Game> FirstLaunch(string language) => game =>
+    {
+        PreferenceKeys.IsLanguage.Set(language);
+        SpudkinApp.Launch(game);
+    };
+
+    /// <summary>Seven taps on the narration, one every four frames: the intro, then the account choice.</summary>
+    static (int, Action<Game>)[] ThroughIntro(int from) =>
+        Enumerable.Range(0, 7).Select(i => (from + 4 * i, Tap("btn_narr"))).ToArray();
+
+    static Action<Game> Tap(string name) => game =>
+    {
+        var at = Game.CenterOf(Named(game.Roots, name) ?? throw new InvalidOperationException($"No '{name}' on the screen."));
+        game.Input.PointerDown(at);
+        game.Input.PointerUp(at);
+    };
+
+    static Action<Game> TypeInto(string name, string text) => game =>
+    {
+        Tap(name)(game);
+        game.Input.TypeText(text);
+    };
+
+    static SceneObject? Named(IEnumerable<SceneObject> objects, string name)
+    {
+        foreach (var o in objects)
+            if ((o.Name == name ? o : Named(o.Children, name)) is { } found) return found;
+        return null;
+    }
+}
