@@ -16,7 +16,8 @@ sealed class DesktopAudio : IAudioOutput
     {
         try
         {
-            SoundEffect.MasterVolume = 1f;
+            // Creating a sound is what opens the device; setting the master volume alone does not.
+            using var probe = new SoundEffect(new byte[4], 22050, AudioChannels.Mono);
             return new DesktopAudio(true);
         }
         catch (Exception e) when (e is NoAudioHardwareException or DllNotFoundException or TypeInitializationException or InvalidOperationException)

@@ -58,8 +58,9 @@ public sealed class ResourceLibrary(string dataRoot, IResourceDecoder decoder, P
             using var stream = File.OpenRead(path);
             return decode(name, stream);
         }
-        catch (Exception e) when (e is IOException or InvalidDataException or InvalidOperationException or ArgumentException or NotSupportedException)
+        catch (Exception e)
         {
+            // A resource that cannot be decoded is reported, never thrown at the user.
             log.WarnOnce($"Unreadable resource '{name}{extension}': {e.Message}");
             return null;
         }
