@@ -9,9 +9,9 @@ static class Accounts
     public const string Email = "mina@example.com";
 
     /// <summary>Signs up Mina on the device's services, so that the next launch finds her signed in.</summary>
-    public static CloudUser SignUp(string device, CloudSettings? settings = null, string email = Email)
+    public static CloudUser SignUp(string device, CloudSettings? settings = null, string email = Email, TimeProvider? time = null)
     {
-        using var client = StartApp.Client(device, settings ?? StartApp.Embedded);
+        using var client = CloudClientFactory.Create(settings ?? StartApp.Embedded, device, time);
         return client.Accounts.SignUpAsync(email, StartApp.Password, "Mina").GetAwaiter().GetResult();
     }
 

@@ -1,0 +1,100 @@
+using System.Text.Json.Nodes;
+using Spudkin.Cloud;
+using Spudkin.cloud;
+using Spudkin.Cloud.Tree;
+using Spudkin.Tests.Onboarding;
+
+namespace Spudkin.Tests.Hosted;
+
+/// <summary>The rebuild of a user state from nodes read back from a real tree.</summary>
+public sealed class UserNodeReaderTests : IDisposable
+{
+    readonly string device = StartApp.NewDevice();
+    readonly ICloudClient client;
+    readonly CloudUser user;
+
+    public UserNodeReaderTests()
+    {
+        client = StartApp.Client(device, StartApp.Embedded);
+        user = client.Accounts.SignUpAsync(Accounts.Email, StartApp.Password, "Mina").GetAwaiter().GetResult();
+    }
+
+    public void Dispose()
+    {
+        client.Dispose();
+        Directory.Delete(device, recursive: true);
+    }
+
+    TreeSnapshot RoundTrip(JsonNode node)
+    {
+        var reference = client.DefaultDatabase.Reference("users").Child(user.Id);
+        reference.SetValueAsync(node).GetAwaiter().GetResult();
+        return reference.GetValueAsync().GetAwaiter().GetResult();
+    }
+
+    static JsonObject Companion() => JsonNode.Parse("""
+        { "name": "Dodo", "goal": "read", "type": 1, "diaryWrote": "2026-02-02", "failDays": 0 }
+        """)!.AsObject();
+
+    static JsonObject NodeWith(Action<JsonObject> change)
+    {
+        var node = new JsonObject { ["current"] = "2026-02-01", ["currentState"] = 1, ["2026-02-01"] = Companion() };
+        change(node);
+        return node;
+    }
+
+    public static TheoryData<string, bool> Tutorials() => new()
+    {
+        { "1", false },
+        { "0", true },
+        { "done", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Tutorials))]
+    public void The_tutorial_is_done_unless_the_node_says_1(string value, bool done)
+    {
+        var state = UserNodeReader.Read(RoundTrip(NodeWith(n => n["tutorial"] = value)));
+
+        Assert.Equal(done, state!.tutorial);
+    }
+
+    [Fact]
+    public void A_node_without_a_tutorial_value_has_the_tutorial_still_to_come_and_a_current_companion_comes_first()
+    {
+        var state = UserNodeReader.Read(RoundTrip(NodeWith(n =>
+        {
+            n["inFarm"] = new JsonObject { ["2025-10-01"] = 1 };
+            n["2025-10-01"] = Companion();
+        })))!;
+
+        Assert.False(state.tutorial);
+        Assert.Equal(["2026-02-01", "2025-10-01"], state.allSpudkinNames);
+        Assert.Equal(("2026-02-01", 1), (state.current, state.currentState));
+        Assert.Empty(state.allSpudkinInfo[0].diary);
+        Assert.Equal("", state.allSpudkinInfo[0].zResolDiary);
+    }
+
+    public static TheoryData<string, Action<JsonObject>> Unusable() => new()
+    {
+        { "no current", n => n.Remove("current") },
+        { "no current state", n => n.Remove("currentState") },
+        { "a current state that is no number", n => n["currentState"] = "two" },
+        { "a companion without a goal", n => n["2026-02-01"]!.AsObject().Remove("goal") },
+        { "a companion without failed days", n => n["2026-02-01"]!.AsObject().Remove("failDays") },
+        { "a type that is no number", n => n["2026-02-01"]!["type"] = "pig" },
+        { "a type outside the seven", n => n["2026-02-01"]!["type"] = 7 },
+        { "failed days that are no whole number", n => n["2026-02-01"]!["failDays"] = "1.5" },
+        { "a last entry date that is no date", n => n["2026-02-01"]!["diaryWrote"] = "yesterday" },
+        { "an album key without its companion", n => n["inAlbum"] = new JsonObject { ["2025-01-01"] = 1 } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Unusable))]
+    public void A_node_that_lacks_what_a_companion_needs_is_refused_as_a_whole(string what, Action<JsonObject> change)
+    {
+        var state = UserNodeReader.Read(RoundTrip(NodeWith(change)));
+
+        Assert.True(state is null, what);
+    }
+}

@@ -1,0 +1,74 @@
+using Spudkin.app;
+using Spudkin.Cloud;
+using Spudkin.Engine.Platform;
+using Spudkin.onboarding;
+using Spudkin.state;
+using Spudkin.Tests.Hosted;
+
+namespace Spudkin.Tests.Onboarding;
+
+/// <summary>The launch sequence against a server, and what the start scene's overlay does along the way.</summary>
+[Collection(AppCollection.Name)]
+public sealed class LaunchTests(LoopbackServer server) : IClassFixture<LoopbackServer>, IDisposable
+{
+    StartApp? app;
+
+    public void Dispose() => app?.Dispose();
+
+    StartApp Launch(CloudSettings settings) => app = new StartApp(cloud: settings);
+
+    [Fact]
+    public void Without_network_the_launch_says_so_for_two_seconds_and_never_routes()
+    {
+        var app = Launch(server.Settings).Routed();
+        app.Host.Network.Reachability = NetworkReachability.NotReachable;
+        app.Host.Relaunch();
+        app.Host.Frames(5);
+
+        Assert.Equal(StartApp.Text("error_internet"), app.ErrorLine);
+        Assert.True(app.LoadingShown);
+        app.Host.Advance(2.1);
+        Assert.Equal("", app.ErrorLine);
+        Assert.True(app.LoadingShown);
+        Assert.Null(gameManager.auth);
+        app.TapNarration();
+        Assert.Equal(StartApp.Text("_narr_tapToStart"), app.Narration);
+    }
+
+    [Fact]
+    public void Services_that_cannot_be_reached_stop_the_launch_with_the_data_error()
+    {
+        var nowhere = server.Settings with { ServerAddress = new Uri("http://127.0.0.1:9/") };
+        var app = Launch(nowhere);
+        app.WaitUntil(() => app.ErrorLine.Length > 0, "the start-up's answer");
+
+        Assert.Equal(StartApp.Text("error_data"), app.ErrorLine);
+        Assert.True(app.LoadingShown);
+        Assert.False(PreferenceKeys.IsDataBackedUp.Exists);
+    }
+
+    [Fact]
+    public void Opening_the_start_scene_again_without_network_keeps_the_services_and_stops_at_the_message_check()
+    {
+        var app = Launch(server.Settings).Routed();
+        var auth = gameManager.auth;
+        var account = authManager();
+        app.Host.Network.Reachability = NetworkReachability.NotReachable;
+
+        gameManager.GoToStartScene();
+        app.Host.Frames(3);
+
+        Assert.Same(auth, gameManager.auth);
+        Assert.Same(account, authManager());
+        Assert.Equal(StartApp.Text("error_internet"), app.ErrorLine);
+        Assert.True(app.LoadingShown);
+
+        app.Host.Network.Reachability = NetworkReachability.ReachableViaLocalAreaNetwork;
+        gameManager.GoToStartScene();
+        app.Routed();
+        Assert.True(app.Start.narr_isFirst);
+        Assert.Equal(SpudkinApp.StartScene, app.Scene);
+    }
+
+    static cloud.authManager authManager() => cloud.authManager.Instance;
+}
