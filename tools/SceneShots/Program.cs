@@ -10,7 +10,23 @@ if (args.Length == 0)
 }
 var output = args[0];
 var wanted = args.Skip(1).ToHashSet();
-foreach (var scenario in Scenarios.All.Where(s => wanted.Count == 0 || wanted.Contains(s.Name)))
+var chosen = Scenarios.All.Where(s => wanted.Count == 0 || wanted.Contains(s.Name)).ToList();
+if (chosen.Count > 1)
+{
+    // The window layer cannot start a second window in one process, so each scenario gets its own.
+    int failures = 0;
+    foreach (var scenario in chosen)
+    {
+        using var child = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("dotnet")
+        {
+            ArgumentList = { "exec", typeof(Scenario).Assembly.Location, output, scenario.Name },
+        })!;
+        child.WaitForExit();
+        if (child.ExitCode != 0) failures++;
+    }
+    return failures == 0 ? 0 : 1;
+}
+foreach (var scenario in chosen)
 {
     var privateRoot = Directory.CreateTempSubdirectory("spudkin-shot-").FullName;
     try
