@@ -178,7 +178,6 @@ static partial class StartScene
         Picture(on, "ui/toggle_on", hits: false);
         var toggle = o.Add<Toggle>();
         toggle.Checkmark = on;
-        o.Add<start_playClick>();
         return toggle;
     }
 

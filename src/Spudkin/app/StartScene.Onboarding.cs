@@ -59,21 +59,21 @@ static partial class StartScene
 
     static void BuildName(SceneObject panel)
     {
-        Field(panel, nameof(startManager.nameInput_txt), "start_nameHint", 360, 250, 520, 10);
-        var next = ActionButton(panel, "btn_inputName", "start_next", 360, 130, 300, 96, null);
+        Field(panel, nameof(startManager.nameInput_txt), "start_nameHint", 360, 215, 520, 10);
+        var next = ActionButton(panel, "btn_inputName", "start_next", 360, 105, 300, 96, null);
         next.OnClick.AddListener(next.Object.Add<btn_startScene>().inputName);
     }
 
     static void BuildGoal(SceneObject panel)
     {
-        var note = Offset(panel, nameof(startManager.postIt), 0, 0, 220, 84);
+        var note = Offset(panel, nameof(startManager.postIt), 0, 0, 200, 64);
         Tint(note, NoteYellow, hits: false);
         var name = note.CreateChild(nameof(startManager.postIt_txt));
         name.Rect.Stretch(10, 6, 10, 6);
         Words(name, "", Body, Ink, bold: true);
-        Field(panel, nameof(startManager.goalInput_txt), "start_goalHint", 360, 250, 580, 30);
-        ActionButton(panel, "btn_backFromInputGoal", "start_back", 190, 130, 240, 90, () => Start.backFromInputGoal(), Look.Light);
-        var next = ActionButton(panel, "btn_inputGoal", "start_next", 490, 130, 300, 96, null);
+        Field(panel, nameof(startManager.goalInput_txt), "start_goalHint", 360, 215, 580, 30);
+        ActionButton(panel, "btn_backFromInputGoal", "start_back", 190, 105, 240, 90, () => Start.backFromInputGoal(), Look.Light);
+        var next = ActionButton(panel, "btn_inputGoal", "start_next", 490, 105, 300, 96, null);
         next.OnClick.AddListener(next.Object.Add<btn_startScene>().inputGoal);
     }
 

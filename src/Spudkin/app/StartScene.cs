@@ -27,8 +27,10 @@ static partial class StartScene
         Picture(Layer(ui, "background"), "backgroundTheme/1farm/0_background", hits: false);
         BuildAccount(Hidden(Layer(ui, nameof(startManager.makeAccount))));
         BuildOnboarding(ui);
+        var intro = Layer(ui, nameof(startManager.introGroup));
+        BuildIntroCompanions(intro);
         BuildNarration(ui);
-        BuildLanguages(ui);
+        BuildLanguages(intro);
         BuildOverlay(game);
 
         if (game.Find(nameof(androidBackButton)) is null) game.CreateObject(nameof(androidBackButton)).Add<androidBackButton>();
@@ -73,10 +75,17 @@ static partial class StartScene
         Words(Offset(block, "narr_hint", 290, -72, 40, 30), "▼", Small, SoftInk);
     }
 
-    /// <summary>The two language buttons of the intro; choosing one dims the other.</summary>
-    static void BuildLanguages(SceneObject ui)
+    /// <summary>Three companions waiting in the field while the intro is told.</summary>
+    static void BuildIntroCompanions(SceneObject intro)
     {
-        var group = Layer(ui, nameof(startManager.langGroup));
+        Portrait(At(intro, "intro_1", 150, 330, 250, 250), "start_selected/1");
+        Portrait(At(intro, "intro_6", 570, 330, 250, 250), "start_selected/6");
+        Portrait(At(intro, "intro_4", 360, 280, 300, 300), "start_selected/4");
+    }
+
+    /// <summary>The two language buttons of the intro; choosing one dims the other.</summary>
+    static void BuildLanguages(SceneObject group)
+    {
         var korean = LanguageButton(group, "btn_lang_kr", "한국어", 520, localizeManager.Korean);
         var english = LanguageButton(group, "btn_lang_en", "English", 650, localizeManager.English);
         korean.Require<Button>().OnClick.AddListener(english.Require<btn_lang_start>().turncolorDown);

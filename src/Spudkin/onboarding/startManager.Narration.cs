@@ -24,7 +24,7 @@ public sealed partial class startManager
     public void startStart()
     {
         narr_isFirst = false;
-        langGroup.SetActive(false);
+        introGroup.SetActive(false);
         writeLines(Text("_makeAccount_txt"));
         makeAccount.SetActive(true);
         moveNarr(-90);

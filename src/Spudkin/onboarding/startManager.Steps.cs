@@ -19,7 +19,7 @@ public sealed partial class startManager
     public void showChooseSpudkin()
     {
         makeAccount.SetActive(false);
-        langGroup.SetActive(false);
+        introGroup.SetActive(false);
         Step(null, "_chooseSpudkin_txt", chooseSpudkin, 140);
     }
 

@@ -41,7 +41,8 @@ public sealed partial class startManager
     public InputField _min = null!;
     public SceneObject talkingSpudkin = null!;
     public Label talk_txt = null!;
-    public SceneObject langGroup = null!;
+    /// <summary>What the intro shows besides the narration: the language buttons and a few companions.</summary>
+    public SceneObject introGroup = null!;
 
     // The overlay.
     public SceneObject loading = null!;
@@ -102,7 +103,7 @@ public sealed partial class startManager
         _min = W<InputField>(nameof(_min));
         talkingSpudkin = W(nameof(talkingSpudkin));
         talk_txt = W<Label>(nameof(talk_txt));
-        langGroup = W(nameof(langGroup));
+        introGroup = W(nameof(introGroup));
     }
 
     void BindOverlay()

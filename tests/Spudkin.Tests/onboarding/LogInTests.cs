@@ -24,7 +24,7 @@ public sealed class LogInTests : IClassFixture<LoopbackServer>, IDisposable
 
     public void Dispose() => app.Dispose();
 
-    /// <summary>Mina's account and cloud copy, made once per server from another device.</summary>
+    /// <summary>Mina's account, made once per server from another device, and her cloud copy, imported by the operator.</summary>
     static void EnsureMina(LoopbackServer server)
     {
         if (server.Seeded) return;
@@ -32,7 +32,9 @@ public sealed class LogInTests : IClassFixture<LoopbackServer>, IDisposable
         try
         {
             var user = Accounts.SignUp(elsewhere, server.Settings);
-            Accounts.WriteNode(elsewhere, server.Settings, user, Accounts.CloudCopy("Server Potato"));
+            var node = Path.Combine(elsewhere, "node.json");
+            File.WriteAllText(node, Accounts.CloudCopy("Server Potato").ToJsonString());
+            AdminCommand.Run(server.DataFile, "import-user", user.Id, node);
         }
         finally
         {
@@ -74,7 +76,7 @@ public sealed class LogInTests : IClassFixture<LoopbackServer>, IDisposable
     }
 
     [Fact]
-    public void A_log_in_greets_the_user_and_the_next_tap_restores_the_cloud_copy_from_the_server()
+    public void A_log_in_greets_the_user_and_the_next_tap_restores_the_imported_cloud_copy_from_the_server_once_the_network_is_back()
     {
         app.Type("log_email", Accounts.Email);
         app.Type("log_pw", StartApp.Password);
@@ -86,7 +88,15 @@ public sealed class LogInTests : IClassFixture<LoopbackServer>, IDisposable
         Assert.False(app.Shown("makeAccount"));
         Assert.Equal(5, gameManager.startProgress);
 
+        app.Host.Network.Reachability = NetworkReachability.NotReachable;
         app.TapNarration();
+        Assert.Equal(StartApp.Text("error_internet"), app.ErrorLine);
+        Assert.False(app.LoadingShown);
+        Assert.True(app.Start.isLoggedIn);
+
+        app.Host.Network.Reachability = NetworkReachability.ReachableViaLocalAreaNetwork;
+        app.TapNarration();
+        Assert.True(app.LoadingShown);
         app.TapNarration();
         app.WaitUntil(() => app.Scene == SpudkinApp.HomeScene, "the home scene");
 

@@ -29,6 +29,7 @@ public sealed class OverlayTests : IDisposable
     public void An_unusable_save_file_is_reported_the_scene_opens_again_once_and_the_intro_is_offered()
     {
         app = new StartApp(beforeFirstFrame: () => Game.Running.Services.PrivateData.WriteAllText("userInfo.json", "{not json"));
+        app.ExpectedErrors.Add("userInfo.json is unusable");
         app.WaitUntil(() => app.ErrorLine.Length > 0, "the missing-data notice");
         Assert.Equal(StartApp.Text("error_infoMissing"), app.ErrorLine);
         var first = app.Start;

@@ -31,6 +31,9 @@ sealed class StartApp : IDisposable
     }
 
     public HeadlessHost Host { get; }
+
+    /// <summary>Parts of error lines that the test provokes on purpose.</summary>
+    public List<string> ExpectedErrors { get; } = [];
     public CloudSettings Settings { get; }
 
     public string Scene => Host.Game.ActiveSceneName;
@@ -95,13 +98,17 @@ sealed class StartApp : IDisposable
     /// <summary>A new private data folder, standing for a device; the app run on it removes it when disposed.</summary>
     public static string NewDevice() => Directory.CreateTempSubdirectory("spudkin-device-").FullName;
 
+    /// <summary>Ends the run; a behaviour, routine or delayed call that failed on the way fails the test.</summary>
     public void Dispose()
     {
+        var errors = Host.Log.Lines.Where(line => line.StartsWith("error", StringComparison.Ordinal)
+            && !ExpectedErrors.Any(line.Contains)).ToArray();
         Host.Dispose();
         try { Directory.Delete(Host.PrivateRoot, recursive: true); }
         catch (DirectoryNotFoundException) { }
         CloudSettingsSource.Override = null;
         LocalJson.resetJsonDef();
         gameManager.Reset();
+        Assert.Empty(errors);
     }
 }
