@@ -43,4 +43,15 @@ static class Accounts
         var database = client.Database(instance ?? settings.DefaultInstance);
         database.Reference("users").Child(user.Id).SetValueAsync(node).GetAwaiter().GetResult();
     }
+
+    /// <summary>
+    /// Another client of the same services deletes Mina's account behind the running app's back, so that the app's
+    /// session no longer stands. (Embedded services keep their data in the device's folder, so the client opens it too.)
+    /// </summary>
+    public static void DeleteBehindTheAppsBack(CloudSettings settings, string device)
+    {
+        using var client = CloudClientFactory.Create(settings, device);
+        client.Accounts.SignInAsync(Email, StartApp.Password).GetAwaiter().GetResult();
+        client.Accounts.DeleteCurrentUserAsync().GetAwaiter().GetResult();
+    }
 }

@@ -1,0 +1,105 @@
+using System.Collections;
+using Spudkin.app;
+using Spudkin.Cloud;
+using Spudkin.Cloud.Tree;
+using Spudkin.Engine;
+using Spudkin.home;
+using Spudkin.localization;
+using Spudkin.state;
+
+namespace Spudkin.cloud;
+
+/// <summary>The database controller: here the home scene's log-out, restart from scratch and account deletion.</summary>
+public sealed partial class DBManager
+{
+    /// <summary>How long the home scene shows the outcome before it changes scene, in seconds.</summary>
+    public const float OutcomeSeconds = 2f;
+
+    public IAccountClient? auth;
+    public TreeReference? origReference;
+    public TreeReference? messageReference;
+
+    /// <summary>"users"/&lt;user id&gt; in the user-data database, while a user is signed in.</summary>
+    public TreeReference? reference;
+
+    protected override void OnCreate()
+    {
+        Game.Instances.Register(this);
+        initializeServices();
+    }
+
+    /// <summary>Takes the service handles the start-up left in the app state.</summary>
+    public void initializeServices()
+    {
+        auth = gameManager.auth;
+        origReference = gameManager.origReference;
+        messageReference = gameManager.messageReference;
+        if (gameManager.userInfo is not { } user) return;
+        reference = gameManager.reference?.Child("users").Child(user.Id);
+        Game.Log.Info("got in");
+    }
+
+    /// <summary>Ends the link to the account; the companions stay on the device, written to the save file.</summary>
+    public void logOut()
+    {
+        if (gameManager.userInfo is null)
+        {
+            ReLogInError();
+            return;
+        }
+        gameManager.auth?.SignOut();
+        PreferenceKeys.IsDataBackedUp.Delete();
+        gameManager.userInfo = null;
+        LocalJson.SaveLocal();
+        Game.LoadScene(SpudkinApp.HomeScene);
+    }
+
+    /// <summary>Starts from scratch: the local data goes, the live state is reset and the start scene opens; the account stays signed in.</summary>
+    public void restart()
+    {
+        DeleteLocal();
+        LocalJson.resetJsonDef();
+        gameManager.GoToStartScene();
+    }
+
+    /// <summary>Deletes the signed-in account from the home scene; the companions stay on the device.</summary>
+    public IEnumerator deleteAccount()
+    {
+        if (gameManager.userInfo is null || gameManager.auth is not { } account)
+        {
+            ReLogInError();
+            yield break;
+        }
+        var home = homeManager.Instance;
+        if (!authManager.Instance.IsReachable())
+        {
+            home.showError(home.internetError_txt);
+            yield break;
+        }
+        // The account service removes the user's "users" and "userNicks" nodes together with the account, so a
+        // refused deletion leaves the cloud data in place.
+        var deletion = account.DeleteCurrentUserAsync();
+        yield return deletion;
+        if (!deletion.IsCompletedSuccessfully)
+        {
+            Game.Log.Warn($"The account could not be deleted: {CloudTasks.Describe(deletion)}.");
+            home.showError(Text("error_unknown"));
+            yield break;
+        }
+        PreferenceKeys.IsDataBackedUp.Delete();
+        LocalJson.SaveLocal();
+        gameManager.userInfo = null;
+        home.showOkay(Text("signOutCompleted"));
+        home.Invoke(home.reloadHomeScene, OutcomeSeconds);
+    }
+
+    /// <summary>No account is signed in any more: says so, and goes back to the account screens of the start scene.</summary>
+    void ReLogInError()
+    {
+        homeManager.Instance.showError(Text("error_noLogIn"));
+        gameManager.startProgress = 0;
+        Invoke(gameManager.GoToStartScene, OutcomeSeconds);
+    }
+
+    static string Text(string key) => localizeManager.Instance.getLocalizedValue(key);
+}
