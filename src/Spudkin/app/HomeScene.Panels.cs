@@ -44,7 +44,7 @@ public static partial class HomeScene
         var (_, card) = Sheet(root, "messages", 600, 640, 40, "ui/popup");
         TextBox(card, "messages_title", Tr("home_message_title"), 0, 240, 520, 60, Large, Ink, bold: true);
         TextBox(card, "message_txt", "", 0, 10, 520, 360, Body, Ink).LineSpacing = 1.3f;
-        CaptionButton(card, "btn_closeMessage", Tr("home_message_close"), 0, -240, 240, 76, null);
+        CaptionButton(card, "btn_closeMessage", Tr("home_message_close"), 0, -240, 240, 76, () => homeManager.Instance.closeOngsim());
     }
 
     /// <summary>The theme board: the keeper and its comment, the theme page with its thumbnail, the item page.</summary>

@@ -106,6 +106,7 @@ public sealed partial class homeManager
     {
         if (!bound) return;
         PreferenceKeys.CurrentTheme.WriteDefaultIfMissing();
+        CheckForMessages();
         if (JsonDef.tutorial) tutorialUI.SetActive(false);
         InitializeSpudkin();
         if (gameManager.currentSpudkin is not null && gameManager.ndays <= 1) canChange_btn.SetActive(true);

@@ -1,5 +1,5 @@
 using Spudkin.Engine;
-using Spudkin.home;
+using Spudkin.state;
 
 namespace Spudkin.Tests.home;
 
@@ -26,6 +26,21 @@ public sealed class PanelTests : IDisposable
 
         Assert.False(app.Shown("okayMsg"));
         Assert.Equal("", app.Text("okayMsg_txt"));
+    }
+
+    [Fact]
+    public void A_waiting_message_of_the_day_opens_with_the_home_and_its_close_button_remembers_it()
+    {
+        gameManager.messageToShow = "New themes are here!";
+        gameManager.messageDate = "2026-03-01";
+        app.Current(adoptedDaysAgo: 0);
+        app.EnterHome();
+
+        Assert.True(app.Shown("messages"));
+        Assert.Equal("New themes are here!", app.Text("message_txt"));
+        app.Tap("btn_closeMessage");
+        Assert.False(app.Shown("messages"));
+        Assert.Equal("2026-03-01", app.Host.Preferences.GetString("messageCheck"));
     }
 
     [Fact]
