@@ -57,9 +57,17 @@ public sealed class btn_startScene : Behaviour
     static bool TryNumber(string text, out int number) =>
         int.TryParse(text.Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out number);
 
-    /// <summary>The finishing tap: adopts the companion into the live state and goes home; the save triggers write it later.</summary>
+    /// <summary>
+    /// The finishing tap: adopts the companion into the live state and goes home; the save triggers write it later.
+    /// A companion is known by its adoption date, so a second adoption on a date that already has one is refused.
+    /// </summary>
     public void talkingSpudkin()
     {
+        if (JsonDef.allSpudkinNames.Contains(CompanionDate.ToKey(CompanionDate.Today())))
+        {
+            startManager.Instance.popError(Text("start_sameDay"));
+            return;
+        }
         authManager.Instance.saveSpudkinInfo();
         gameManager.ndays = 1;
         gameManager.startProgress = 5;

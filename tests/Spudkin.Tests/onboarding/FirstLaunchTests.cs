@@ -52,4 +52,41 @@ public sealed class FirstLaunchTests : IDisposable
         Assert.Equal(SpudkinApp.HomeScene, app.Scene);
         Assert.Equal("Bob Potato", gameManager.currentSpudkin?.name);
     }
+
+    [Fact]
+    public void A_new_companion_from_the_home_starts_at_the_choice_and_a_date_that_already_has_one_is_refused()
+    {
+        app.Routed();
+        TestApp.Adopt("2026-02-01", 2, "Old");
+        JsonDef.current = JsonDef.NoCompanion;
+        JsonDef.inAlbum.Add("2026-02-01");
+        gameManager.startProgress = 3;
+        gameManager.GoToStartScene();
+        app.Routed();
+        Assert.True(app.Shown("chooseSpudkin"));
+
+        Adopt("New");
+        Assert.Equal(SpudkinApp.HomeScene, app.Scene);
+        Assert.Equal(["2026-02-01", "2026-03-02"], JsonDef.allSpudkinNames);
+
+        JsonDef.current = JsonDef.NoCompanion;
+        gameManager.startProgress = 3;
+        gameManager.GoToStartScene();
+        app.Routed();
+        Adopt("Again");
+        Assert.Equal(StartApp.Text("start_sameDay"), app.ErrorLine);
+        Assert.Equal(SpudkinApp.StartScene, app.Scene);
+        Assert.Equal(2, JsonDef.allSpudkinNames.Count);
+    }
+
+    void Adopt(string name)
+    {
+        app.Tap("btn_choseSpudkin");
+        app.Tap("btn_showSpudkin");
+        app.Type("nameInput_txt", name);
+        app.Tap("btn_inputName");
+        app.Type("goalInput_txt", "read");
+        app.Tap("btn_inputGoal");
+        app.Tap("btn_talkingSpudkin");
+    }
 }
