@@ -89,21 +89,7 @@ sealed class HomeFixture : IDisposable
     }
 
     /// <summary>The path of the first object with this name, for the host's taps and look-ups.</summary>
-    public string PathOf(string name)
-    {
-        foreach (var root in Host.Game.Roots)
-            if (Search(root, name) is { } found) return found.Path;
-        throw new InvalidOperationException($"No object named '{name}' in '{Host.Game.ActiveSceneName}'.");
-    }
-
-    static SceneObject? Search(SceneObject o, string name)
-    {
-        if (o.IsDestroyed) return null;
-        if (o.Name == name) return o;
-        foreach (var child in o.Children)
-            if (Search(child, name) is { } found) return found;
-        return null;
-    }
+    public string PathOf(string name) => SceneLookup.Named(Host.Game, name).Path;
 
     public SceneObject Find(string name) => Host.Find(PathOf(name));
 
