@@ -44,6 +44,11 @@ static partial class Scenarios
         },
         new("home-tutorial", g => EnterHome(g, () => Current(g, 3, "둥지 감자", "물 2리터 마시기", day: 1, entries: 0), tutorialSeen: false)),
         new("home-empty", g => EnterHome(g, () => Album(g))),
+        new("home-normal-en", g => EnterHome(g, () => Current(g, 0, "Bob potato", "Walk 30 minutes", day: 5, entries: 4), language: localizeManager.English)),
+        new("home-settings-en", g => EnterHome(g, () => Current(g, 0, "Bob potato", "Walk 30 minutes", day: 5, entries: 4), language: localizeManager.English))
+        {
+            Steps = [(15, g => g.Find("home/settingsUI/setting_guest")!.SetActive(true))],
+        },
         new("home-trial", g => EnterHome(g, () => Current(g, 1, "뚜백 감자", "하루 한 장 책 읽기", day: 10, entries: 7)), 60)
         {
             Steps = [(15, _ => homeManager.Instance.showFailEnding()), (20, _ => homeManager.Instance.oneMoreChance()), (25, _ => homeManager.Instance.show_trialBoard())],
@@ -56,12 +61,12 @@ static partial class Scenarios
         "오늘은 조금 힘들었지만 끝까지 걸었다.", "새로운 길을 찾았다. 꽃이 많이 피어 있었다.", "계단으로 다녔다!",
     ];
 
-    /// <summary>A Korean home with the tutorial already seen, set up by <paramref name="setUp"/>.</summary>
-    static void EnterHome(Game game, Action setUp, bool tutorialSeen = true)
+    /// <summary>A home (in Korean unless said otherwise) with the tutorial already seen, set up by <paramref name="setUp"/>.</summary>
+    static void EnterHome(Game game, Action setUp, bool tutorialSeen = true, string language = localizeManager.Korean)
     {
         AppRun.Begin(game);
         game.Scenes.Register(SpudkinApp.HomeScene, HomeScene.Build);
-        PreferenceKeys.IsLanguage.Set(localizeManager.Korean);
+        PreferenceKeys.IsLanguage.Set(language);
         _ = localizeManager.Instance;
         setUp();
         JsonDef.tutorial = tutorialSeen;
