@@ -50,7 +50,7 @@ public static partial class HomeScene
         TextBox(reminder, "colon", ":", 10, 0, 30, 60, Large, Ink, bold: true);
         Field(reminder, "noti_min", "--", 80, 0, 96, 76, 2).ContentType = InputContentType.IntegerNumber;
         IconButton(reminder, "btn_submitNoti", "ui/button_ok", 170, 0, 70, null);
-        Switch(reminder, "tgl_notiOff", 255, 0, on: false);
+        Switch(reminder, "tgl_notiOff", 255, 0, isOn: false);
 
         var language = Box(card, "language", 0, -10, 600, 90);
         TextBox(language, "language_label", Tr("home_setting_language"), -200, 0, 200, 60, Body, Ink, bold: true, align: TextAlign.MiddleLeft);
@@ -79,7 +79,7 @@ public static partial class HomeScene
     }
 
     /// <summary>An on/off switch: the off picture, with the on picture as its check mark.</summary>
-    static Toggle Switch(SceneObject parent, string name, float x, float y, bool on = true)
+    static Toggle Switch(SceneObject parent, string name, float x, float y, bool isOn = true)
     {
         var o = Box(parent, name, x, y, 100, 54);
         Picture(o, "ui/toggle_off");
@@ -87,7 +87,7 @@ public static partial class HomeScene
         Picture(on, "ui/toggle_on", hits: false);
         var toggle = o.Add<Toggle>();
         toggle.Checkmark = on;
-        toggle.SetIsOnWithoutNotify(on);
+        toggle.SetIsOnWithoutNotify(isOn);
         return toggle;
     }
 
