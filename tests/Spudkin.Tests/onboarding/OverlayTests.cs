@@ -15,12 +15,16 @@ public sealed class OverlayTests : IDisposable
     [Fact]
     public void The_loading_indicator_turns_thirty_degrees_a_second_while_it_is_up()
     {
-        app = new StartApp();
+        app = new StartApp().Routed();
         var spinner = app.Start.loading_img;
+        app.Start.turnLoading(true);
         float before = spinner.Rect.Rotation;
 
         app.Host.FixedSteps(50);
+        Assert.Equal(before + 30f, spinner.Rect.Rotation, 0.01f);
 
+        app.Start.turnLoading(false);
+        app.Host.FixedSteps(50);
         Assert.Equal(before + 30f, spinner.Rect.Rotation, 0.01f);
         Assert.Equal(60, app.Host.App.TargetFrameRate);
     }
