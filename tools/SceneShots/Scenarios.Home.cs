@@ -49,11 +49,21 @@ static partial class Scenarios
         {
             Steps = [(15, g => g.Find("home/settingsUI/setting_guest")!.SetActive(true))],
         },
+        Panel("home-info", h => h.info.SetActive(true)),
+        Panel("home-themes", h => h.boMarket.SetActive(true)),
+        Panel("home-rename", h => h.showChangePannel()),
         new("home-trial", g => EnterHome(g, () => Current(g, 1, "뚜백 감자", "하루 한 장 책 읽기", day: 10, entries: 7)), 60)
         {
             Steps = [(15, _ => homeManager.Instance.showFailEnding()), (20, _ => homeManager.Instance.oneMoreChance()), (25, _ => homeManager.Instance.show_trialBoard())],
         },
     ];
+
+    /// <summary>A first day with one of the home's panels open.</summary>
+    static Scenario Panel(string name, Action<homeManager> open) =>
+        new(name, g => EnterHome(g, () => Current(g, 4, "보랑 감자", "매일 30분 걷기", day: 1, entries: 0)), 30)
+        {
+            Steps = [(10, _ => open(homeManager.Instance))],
+        };
 
     static readonly string[] SampleEntries =
     [
