@@ -34,7 +34,7 @@ static partial class Scenarios
         {
             Steps = [(15, _ => homeManager.Instance.fin()), (20, g => g.Find("home/homeUI/spudkinSelf/inputDiary/inputDiary_txt")!.Require<InputField>().Text = "단어 10개 외우기 성공!")],
         },
-        new("home-jar", g => EnterHome(g, () => Current(g, 5, "러셋 감자", "매일 스트레칭", day: 12, entries: 12)), 50)
+        new("home-jar", g => EnterHome(g, () => Current(g, 5, "러셋 감자", "매일 스트레칭", day: 21, entries: 21)), 50)
         {
             Steps = [(15, _ => homeManager.Instance.click_dateNote())],
         },

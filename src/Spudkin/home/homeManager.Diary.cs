@@ -204,7 +204,7 @@ public sealed partial class homeManager
     {
         var note = Game.Copy(diaryNote, jar_content);
         note.Find(NoteNumber)!.Require<Label>().Text = number.ToString(CultureInfo.InvariantCulture);
-        ListLayout.Grid(jar_content, columns: 5, cell: new Vector2(104, 112));
+        ListLayout.Grid(jar_content, columns: 6, cell: new Vector2(90, 112));
     }
 
     public void InitializeResolNote()
