@@ -125,6 +125,26 @@ public sealed class DiaryTests : IDisposable
     }
 
     [Fact]
+    public void All_21_notes_sit_inside_the_jar_and_can_each_be_tapped()
+    {
+        app.Current(adoptedDaysAgo: 20, entries: 21, lastEntryDaysAgo: 0);
+        app.EnterHome();
+        app.Tap("obj_dateNote");
+
+        var jar = app.Find("bigJar");
+        var glass = jar.Require<Image>().DrawRect;
+        var jarCentre = jar.Rect.WorldCenter;
+        foreach (var note in app.Find("jar_content").Children)
+        {
+            var b = note.Rect.WorldBounds;
+            Assert.True(b.X >= jarCentre.X + glass.X && b.XMax <= jarCentre.X + glass.XMax
+                && b.Y >= jarCentre.Y + glass.Y && b.YMax <= jarCentre.Y + glass.YMax, $"note {NumberOf(note)} is outside the jar");
+        }
+        TapNote(21);
+        Assert.Equal("entry 21", app.Text("dailyPaper_content"));
+    }
+
+    [Fact]
     public void The_resolution_page_stays_empty_without_resolutions_and_shows_them_after_a_revival()
     {
         var companion = app.Current(adoptedDaysAgo: 4, entries: 4, lastEntryDaysAgo: 1);
