@@ -65,7 +65,7 @@ public sealed class FirstLaunchTests : IDisposable
         app.Routed();
         Assert.True(app.Shown("chooseSpudkin"));
 
-        Adopt("New");
+        app.FinishOnboarding("New", "read");
         Assert.Equal(SpudkinApp.HomeScene, app.Scene);
         Assert.Equal(["2026-02-01", "2026-03-02"], JsonDef.allSpudkinNames);
 
@@ -73,20 +73,9 @@ public sealed class FirstLaunchTests : IDisposable
         gameManager.startProgress = 3;
         gameManager.GoToStartScene();
         app.Routed();
-        Adopt("Again");
+        app.FinishOnboarding("Again", "read");
         Assert.Equal(StartApp.Text("start_sameDay"), app.ErrorLine);
         Assert.Equal(SpudkinApp.StartScene, app.Scene);
         Assert.Equal(2, JsonDef.allSpudkinNames.Count);
-    }
-
-    void Adopt(string name)
-    {
-        app.Tap("btn_choseSpudkin");
-        app.Tap("btn_showSpudkin");
-        app.Type("nameInput_txt", name);
-        app.Tap("btn_inputName");
-        app.Type("goalInput_txt", "read");
-        app.Tap("btn_inputGoal");
-        app.Tap("btn_talkingSpudkin");
     }
 }

@@ -81,13 +81,7 @@ public sealed class OverlayTests : IDisposable
             again.Routed();
             again.TapThroughIntro();
             again.Tap("btn_startAsGuest");
-            again.Tap("btn_choseSpudkin");
-            again.Tap("btn_showSpudkin");
-            again.Type("nameInput_txt", "Bob");
-            again.Tap("btn_inputName");
-            again.Type("goalInput_txt", "walk");
-            again.Tap("btn_inputGoal");
-            again.Tap("btn_talkingSpudkin");
+            again.FinishOnboarding("Bob", "walk");
             Assert.Equal(SpudkinApp.HomeScene, again.Scene);
             Assert.False(again.Host.App.QuitRequested);
             again.Host.Press(Key.Back);

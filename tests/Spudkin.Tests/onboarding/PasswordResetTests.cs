@@ -52,7 +52,9 @@ public sealed class PasswordResetTests : IDisposable
         app.WaitUntil(() => app.Shown("log_finishedResetPw"), "the confirmation");
 
         Assert.Equal((-120f, StartApp.Text("_finishedResetPw_txt")), (app.Start.narrObj.Rect.AnchoredPosition.Y, app.Narration));
-        var mail = Assert.Single(ResetMails());
+        // The mail may reach the outbox a moment after the request was accepted.
+        app.WaitUntil(() => ResetMails().Length == 1, "the reset mail");
+        var mail = ResetMails()[0];
         Assert.Contains(Accounts.Email, mail);
 
         app.Tap("btn_goToLogInAgain");
@@ -65,6 +67,7 @@ public sealed class PasswordResetTests : IDisposable
     string[] ResetMails()
     {
         var outbox = Path.Combine(app.Host.PrivateRoot, CloudFiles.Outbox);
+        if (!Directory.Exists(outbox)) return [];
         return Directory.GetFiles(outbox, "*.eml").Select(File.ReadAllText).Where(m => m.Contains("reset-password?token=")).ToArray();
     }
 }

@@ -73,13 +73,7 @@ public sealed class SignUpTests : IDisposable
         app.TapNarration();
         Assert.True(app.Shown("chooseSpudkin"));
 
-        app.Tap("btn_choseSpudkin");
-        app.Tap("btn_showSpudkin");
-        app.Type("nameInput_txt", "Dae");
-        app.Tap("btn_inputName");
-        app.Type("goalInput_txt", "stretch");
-        app.Tap("btn_inputGoal");
-        app.Tap("btn_talkingSpudkin");
+        app.FinishOnboarding("Dae", "stretch");
         Assert.Equal(SpudkinApp.HomeScene, app.Scene);
         Assert.Equal(("Dae Potato", 0), (gameManager.currentSpudkin!.name, gameManager.currentSpudkin.type));
         Assert.Equal(user, gameManager.userInfo);
@@ -132,9 +126,9 @@ public sealed class SignUpTests : IDisposable
         Assert.True(app.Named(resend).Require<Spudkin.Engine.Button>().Interactable);
 
         app.Tap(resend);
-        app.WaitUntil(() => Mails().Length == 2, "the second mail");
         Assert.False(app.Named(resend).Require<Spudkin.Engine.Button>().Interactable);
-        Assert.Equal(StartApp.Text("start_mailResent"), app.ErrorLine);
+        app.WaitUntil(() => app.ErrorLine == StartApp.Text("start_mailResent"), "the confirmation");
+        app.WaitUntil(() => Mails().Length == 2, "the second mail");
         app.Host.Advance(0.5);
         Assert.Equal("59" + StartApp.Text("waitforsecs"), app.TextOf("timeCount"));
     }

@@ -74,6 +74,18 @@ sealed class StartApp : IDisposable
         for (int i = 0; i <= startManager.IntroLineCount; i++) TapNarration();
     }
 
+    /// <summary>From the companion choice to the home: confirms the choice, names the companion, gives the goal, finishes.</summary>
+    public void FinishOnboarding(string name, string goal)
+    {
+        Tap("btn_choseSpudkin");
+        Tap("btn_showSpudkin");
+        Type("nameInput_txt", name);
+        Tap("btn_inputName");
+        Type("goalInput_txt", goal);
+        Tap("btn_inputGoal");
+        Tap("btn_talkingSpudkin");
+    }
+
     public void TapNarration() => Host.Tap("startUI/narrArea/narrObj/btn_narr");
 
     public void Tap(string name) => Host.TapAt(Spudkin.Engine.Game.CenterOf(Named(name)));
