@@ -21,11 +21,8 @@ public sealed partial class authManager
     /// <summary>The client of the hosted services, opened once per run and closed when the run ends.</summary>
     public ICloudClient? app;
 
-    /// <summary>Runs after a start-scene deletion when the user restarts the sign-up.</summary>
+    /// <summary>A follow-up for <see cref="deleteAccount(deletingOptions)"/>: back to the first sign-up panel.</summary>
     public deletingOptions reSignIn;
-
-    /// <summary>Never given a value.</summary>
-    public deletingOptions? reStartSignIn;
 
     CloudSettings? settings;
 

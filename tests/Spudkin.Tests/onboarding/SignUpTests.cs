@@ -113,6 +113,24 @@ public sealed class SignUpTests : IDisposable
     }
 
     [Fact]
+    public void A_start_scene_deletion_runs_its_follow_up_once_the_account_is_gone_and_without_an_account_only_says_so()
+    {
+        SignUp();
+        int followUps = 0;
+        Spudkin.cloud.authManager.Instance.deleteAccount(() => followUps++);
+        Assert.Equal(0, followUps);
+        app.WaitUntil(() => followUps == 1, "the deletion");
+        Assert.Null(gameManager.userInfo);
+        Assert.Equal(14, SignInCode(NewEmail));
+
+        Spudkin.cloud.authManager.Instance.deleteAccount(() => followUps++);
+        app.Host.Frame();
+        Assert.Equal(StartApp.Text("error_unkown"), app.ErrorLine);
+        Assert.Equal(1, followUps);
+        Assert.True(app.Shown("signIn_varifyEmail"));
+    }
+
+    [Fact]
     public void The_resend_button_waits_sixty_seconds_then_sends_the_mail_again_and_waits_anew()
     {
         SignUp();
