@@ -10,7 +10,8 @@ namespace Spudkin.Engine;
 public sealed class Game
 {
     readonly List<Behaviour> behaviours = [];
-    readonly List<Behaviour> awaitingStart = [];
+    List<Behaviour> awaitingStart = [];
+    List<Behaviour> startingNow = [];
     readonly List<SceneObject> destroyQueue = [];
     readonly List<Behaviour> pendingCreation = [];
     readonly EngineFrameProvider frameProvider;
@@ -194,16 +195,18 @@ public sealed class Game
 
     void RunSceneStarts()
     {
-        // A scene-start step may show objects whose behaviours then wait for the next frame's pass.
-        var ready = awaitingStart.ToArray();
-        awaitingStart.Clear();
-        foreach (var b in ready)
+        if (awaitingStart.Count == 0) return;
+        // A scene-start step may create behaviours, which then wait for the next frame's pass. The two lists are
+        // swapped rather than copied, so behaviours that stay hidden cost nothing to carry from frame to frame.
+        (awaitingStart, startingNow) = (startingNow, awaitingStart);
+        foreach (var b in startingNow)
         {
             if (b.Removed || b.Started) continue;
             if (!b.Object.ActiveInHierarchy || !b.Enabled) { awaitingStart.Add(b); continue; }
             b.Started = true;
             Guard(b, "scene-start step", static x => x.OnSceneStart());
         }
+        startingNow.Clear();
     }
 
     void RunFixedSteps(TimeSpan delta)
