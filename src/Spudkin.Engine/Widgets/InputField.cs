@@ -11,6 +11,9 @@ public enum InputContentType { Standard, Password, IntegerNumber, Email }
 /// </summary>
 public sealed class InputField : Selectable
 {
+    /// <summary>Shown for each character of a password; the app's typeface has this dot (not every font has U+2022).</summary>
+    public const char PasswordMask = '●';
+
     string text = "";
     int caret;
 
@@ -68,7 +71,7 @@ public sealed class InputField : Selectable
     {
         get
         {
-            if (ContentType == InputContentType.Password) return new string('•', new StringInfo(text).LengthInTextElements);
+            if (ContentType == InputContentType.Password) return new string(PasswordMask, new StringInfo(text).LengthInTextElements);
             return Composition.Length == 0 ? text : text.Insert(CaretIndex, Composition);
         }
     }

@@ -101,7 +101,7 @@ public sealed class TextInputTests
         using var host = FieldHost(f => f.ContentType = InputContentType.Password);
         host.Frame();
         host.Type("field", "s3cret");
-        Assert.Equal("••••••", host.TextOf("field/text"));
+        Assert.Equal(new string(InputField.PasswordMask, 6), host.TextOf("field/text"));
         Assert.Equal("s3cret", host.Find("field").Require<InputField>().Text);
 
         var field = host.Find("field").Require<InputField>();
