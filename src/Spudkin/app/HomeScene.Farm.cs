@@ -1,5 +1,6 @@
 using Spudkin.Engine;
 using Spudkin.home;
+using static Spudkin.app.SceneKit;
 
 namespace Spudkin.app;
 

@@ -2,95 +2,25 @@ using System.Numerics;
 using Spudkin.Engine;
 using Spudkin.localization;
 using Spudkin.sound;
+using static Spudkin.app.SceneKit;
 
 namespace Spudkin.app;
 
 /// <summary>The small vocabulary the home scene is built with: boxes, pictures, texts and buttons.</summary>
 public static partial class HomeScene
 {
-    static readonly Vector2 BottomLeft = Vector2.Zero;
-    static readonly Vector2 Middle = new(0.5f, 0.5f);
     static readonly Vector2 TopMiddle = new(0.5f, 1f);
     static readonly Vector2 LeftMiddle = new(0f, 0.5f);
 
-    // A warm palette: brown ink on cream paper, with an orange accent.
-    static readonly Color Ink = Color.FromHex("#5C3D24");
-    static readonly Color SoftInk = Color.FromHex("#8A6243");
+    // Cream paper with an orange accent, over the shared ink colours.
     static readonly Color Paper = Color.FromHex("#FFF8EA");
     static readonly Color Accent = Color.FromHex("#E0782F");
-    static readonly Color OnAccent = Color.FromHex("#FFFFFF");
-    static readonly Color Shade = new(0.16f, 0.10f, 0.06f, 0.55f);
 
     // Few distinct font sizes: every size fills its own glyphs into the font atlas.
     const float Small = 24, Body = 28, Large = 34, Title = 44, Huge = 72;
 
-    // The stretchable scene pictures and the border of each that keeps its size (see data/ui/README.md).
-    static readonly Dictionary<string, SliceBorder> Slices = new(StringComparer.Ordinal)
-    {
-        ["ui/bubble_up"] = new(60, 60, 60, 60),
-        ["ui/bubble_down"] = new(60, 60, 60, 60),
-        ["ui/bubble_sorrow"] = new(60, 60, 60, 60),
-        ["ui/bubble_small"] = new(40, 40, 40, 40),
-        ["ui/narration"] = new(50, 50, 50, 50),
-        ["ui/button"] = new(44, 40, 44, 40),
-        ["ui/button_light"] = new(44, 40, 44, 40),
-        ["ui/button_green"] = new(44, 40, 44, 40),
-        ["ui/slider_track"] = new(16, 12, 16, 12),
-        ["ui/slider_fill"] = new(16, 12, 16, 12),
-        ["ui/input_field"] = new(30, 30, 30, 30),
-        ["ui/panel"] = new(60, 60, 60, 60),
-        ["ui/popup"] = new(50, 50, 50, 50),
-        ["ui/popup_error"] = new(50, 50, 50, 50),
-        ["ui/popup_okay"] = new(50, 50, 50, 50),
-        ["ui/daily_paper"] = new(60, 60, 60, 100),
-        ["ui/resolution_paper"] = new(60, 60, 60, 100),
-        ["ui/board"] = new(60, 60, 60, 60),
-        ["ui/theme_board"] = new(60, 60, 60, 60),
-    };
-
     /// <summary>The text of a key in the chosen language, looked up while the scene is built.</summary>
     static string Tr(string key) => localizeManager.Instance.getLocalizedValue(key);
-
-    /// <summary>A box of a fixed size whose centre sits at (x, y) from the parent's centre.</summary>
-    static SceneObject Box(SceneObject parent, string name, float x, float y, float width, float height)
-    {
-        var o = parent.CreateChild(name);
-        o.Rect.Place(Middle, new Vector2(x, y), new Vector2(width, height));
-        return o;
-    }
-
-    /// <summary>A box placed in canvas coordinates (origin bottom-left), for children of a full-screen layer.</summary>
-    static SceneObject At(SceneObject parent, string name, float x, float y, float width, float height)
-    {
-        var o = parent.CreateChild(name);
-        o.Rect.Place(BottomLeft, new Vector2(x, y), new Vector2(width, height));
-        return o;
-    }
-
-    /// <summary>A layer over the whole parent.</summary>
-    static SceneObject Layer(SceneObject parent, string name)
-    {
-        var o = parent.CreateChild(name);
-        o.Rect.Stretch();
-        return o;
-    }
-
-    static SceneObject Hidden(SceneObject o)
-    {
-        o.SetActive(false);
-        return o;
-    }
-
-    /// <summary>Puts a picture on the object, nine-sliced when it is one of the stretchable scene pictures.</summary>
-    static Image Picture(SceneObject o, string? picture, bool hits = true)
-    {
-        var image = o.Add<Image>();
-        image.RaycastTarget = hits;
-        if (picture is null) return image;
-        image.Picture = o.Game.Resources.LoadPicture(picture);
-        if (Slices.TryGetValue(picture, out var border)) image.Slice = border;
-        return image;
-    }
 
     /// <summary>A companion picture: kept in proportion, and never in the way of a tap.</summary>
     static Image Portrait(SceneObject o, string? picture = null)
@@ -98,26 +28,6 @@ public static partial class HomeScene
         var image = Picture(o, picture, hits: false);
         image.PreserveAspect = true;
         return image;
-    }
-
-    static Image Tint(SceneObject o, Color color, bool hits = true)
-    {
-        var image = o.Add<Image>();
-        image.Color = color;
-        image.RaycastTarget = hits;
-        return image;
-    }
-
-    static Label Text(SceneObject o, string text, float size = Body, Color? color = null, bool bold = false,
-        TextAlign align = TextAlign.MiddleCenter)
-    {
-        var label = o.Add<Label>();
-        label.Text = text;
-        label.FontSize = size;
-        label.Color = color ?? Ink;
-        label.Bold = bold;
-        label.Alignment = align;
-        return label;
     }
 
     /// <summary>A label in its own box.</summary>
@@ -146,13 +56,7 @@ public static partial class HomeScene
     }
 
     /// <summary>Makes the object a button that clicks audibly and runs the action on each tap.</summary>
-    static Button Clickable(SceneObject o, Action? onClick)
-    {
-        var button = o.Add<Button>();
-        if (onClick is not null) button.OnClick.AddListener(onClick);
-        o.Add<home_playClick>();
-        return button;
-    }
+    static Button Clickable(SceneObject o, Action? onClick) => ClickableWith<home_playClick>(o, onClick);
 
     /// <summary>
     /// An invisible button over the whole parent: it takes the taps of a picture without greying the picture

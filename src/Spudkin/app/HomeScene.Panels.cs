@@ -1,6 +1,7 @@
 using Spudkin.Engine;
 using Spudkin.home;
 using Spudkin.localization;
+using static Spudkin.app.SceneKit;
 
 namespace Spudkin.app;
 

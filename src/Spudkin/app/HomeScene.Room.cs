@@ -1,4 +1,5 @@
 using Spudkin.Engine;
+using static Spudkin.app.SceneKit;
 
 namespace Spudkin.app;
 

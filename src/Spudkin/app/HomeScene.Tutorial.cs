@@ -1,5 +1,6 @@
 using Spudkin.Engine;
 using Spudkin.tutorial;
+using static Spudkin.app.SceneKit;
 
 namespace Spudkin.app;
 

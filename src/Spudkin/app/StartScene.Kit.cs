@@ -2,6 +2,7 @@ using System.Numerics;
 using Spudkin.Engine;
 using Spudkin.localization;
 using Spudkin.sound;
+using static Spudkin.app.SceneKit;
 
 namespace Spudkin.app;
 
@@ -12,14 +13,7 @@ namespace Spudkin.app;
 /// </summary>
 static partial class StartScene
 {
-    static readonly Vector2 BottomLeft = Vector2.Zero;
-    static readonly Vector2 Middle = new(0.5f, 0.5f);
-
-    static readonly Color Ink = Color.FromHex("#5C3D24");
-    static readonly Color SoftInk = Color.FromHex("#8A6243");
-    static readonly Color OnAccent = Color.FromHex("#FFFFFF");
     static readonly Color ErrorInk = Color.FromHex("#C0462B");
-    static readonly Color Shade = new(0.16f, 0.10f, 0.06f, 0.5f);
     static readonly Color NoteYellow = Color.FromHex("#FFE98A");
     static readonly Color Dimmed = new(0.89f, 0.86f, 0.835f, 0.86f);
 
@@ -28,77 +22,9 @@ static partial class StartScene
 
     enum Look { Main, Light, Green }
 
-    static readonly Dictionary<string, SliceBorder> Slices = new(StringComparer.Ordinal)
-    {
-        ["ui/narration"] = new(50, 50, 50, 50),
-        ["ui/button"] = new(44, 40, 44, 40),
-        ["ui/button_light"] = new(44, 40, 44, 40),
-        ["ui/button_green"] = new(44, 40, 44, 40),
-        ["ui/input_field"] = new(30, 30, 30, 30),
-        ["ui/panel"] = new(60, 60, 60, 60),
-        ["ui/popup_error"] = new(50, 50, 50, 50),
-        ["ui/bubble_up"] = new(60, 60, 60, 60),
-        ["ui/bubble_small"] = new(40, 40, 40, 40),
-        ["ui/slider_track"] = new(16, 12, 16, 12),
-        ["ui/slider_fill"] = new(16, 12, 16, 12),
-    };
-
-    static SceneObject Layer(SceneObject parent, string name, bool shown = true)
-    {
-        var o = parent.CreateChild(name);
-        o.Rect.Stretch();
-        o.SetActive(shown);
-        return o;
-    }
-
-    /// <summary>A box whose centre sits at (x, y) of a full-screen parent.</summary>
-    static SceneObject At(SceneObject parent, string name, float x, float y, float width, float height)
-    {
-        var o = parent.CreateChild(name);
-        o.Rect.Place(BottomLeft, new Vector2(x, y), new Vector2(width, height));
-        return o;
-    }
-
-    /// <summary>A box whose centre sits at (x, y) from the centre of its parent.</summary>
-    static SceneObject Offset(SceneObject parent, string name, float x, float y, float width, float height)
-    {
-        var o = parent.CreateChild(name);
-        o.Rect.Place(Middle, new Vector2(x, y), new Vector2(width, height));
-        return o;
-    }
-
-    static SceneObject Hidden(SceneObject o)
-    {
-        o.SetActive(false);
-        return o;
-    }
-
-    /// <summary>A picture over the object, nine-sliced when it is one of the stretchable scene pictures.</summary>
-    static Image Picture(SceneObject o, string picture, bool hits = true)
-    {
-        var image = o.Add<Image>();
-        image.RaycastTarget = hits;
-        image.Picture = o.Game.Resources.LoadPicture(picture);
-        if (Slices.TryGetValue(picture, out var border)) image.Slice = border;
-        return image;
-    }
-
-    static Image Tint(SceneObject o, Color color, bool hits = true)
-    {
-        var image = o.Add<Image>();
-        image.Color = color;
-        image.RaycastTarget = hits;
-        return image;
-    }
-
     static Label Words(SceneObject o, string text, float size, Color color, bool bold = false, TextAlign align = TextAlign.MiddleCenter)
     {
-        var label = o.Add<Label>();
-        label.Text = text;
-        label.FontSize = size;
-        label.Color = color;
-        label.Bold = bold;
-        label.Alignment = align;
+        var label = Text(o, text, size, color, bold, align);
         label.LineSpacing = 1.15f;
         return label;
     }
@@ -132,13 +58,7 @@ static partial class StartScene
         return Clickable(o, onClick);
     }
 
-    static Button Clickable(SceneObject o, Action? onClick)
-    {
-        var button = o.Add<Button>();
-        if (onClick is not null) button.OnClick.AddListener(onClick);
-        o.Add<start_playClick>();
-        return button;
-    }
+    static Button Clickable(SceneObject o, Action? onClick) => ClickableWith<start_playClick>(o, onClick);
 
     /// <summary>A text field on the input picture, with its text label and a placeholder.</summary>
     static InputField Field(SceneObject parent, string name, string placeholderKey, float x, float y, float width,
@@ -171,7 +91,7 @@ static partial class StartScene
     /// <summary>An on/off switch drawn by its two pictures.</summary>
     static Toggle Switch(SceneObject parent, string name, float x, float y)
     {
-        var o = Offset(parent, name, x, y, 120, 64);
+        var o = Box(parent, name, x, y, 120, 64);
         Picture(o, "ui/toggle_off");
         var on = o.CreateChild("on");
         on.Rect.Stretch();
@@ -184,7 +104,7 @@ static partial class StartScene
     /// <summary>A volume slider: the track, the fill up to the value and the handle at it.</summary>
     static Slider VolumeSlider(SceneObject parent, string name, float x, float y, float width)
     {
-        var o = Offset(parent, name, x, y, width, 36);
+        var o = Box(parent, name, x, y, width, 36);
         Picture(o, "ui/slider_track");
         var fill = o.CreateChild("fill");
         fill.Rect.AnchorMin = Vector2.Zero;

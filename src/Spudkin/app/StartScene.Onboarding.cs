@@ -1,6 +1,7 @@
 using System.Globalization;
 using Spudkin.Engine;
 using Spudkin.onboarding;
+using static Spudkin.app.SceneKit;
 
 namespace Spudkin.app;
 
@@ -39,7 +40,7 @@ static partial class StartScene
             CaptionAt(companions, "name" + number, "start_name_" + number, x, y - 74, 160, 36, Small, Ink, bold: true);
             var bubble = Hidden(At(bubbles, nameof(startManager.textBubble) + number, x, y + 140, 220, 100));
             Picture(bubble, "ui/bubble_small", hits: false);
-            Caption(Offset(bubble, "bubble_txt", 0, 6, 180, 70), "start_bubble_" + number, Small, Ink, bold: true);
+            Caption(Box(bubble, "bubble_txt", 0, 6, 180, 70), "start_bubble_" + number, Small, Ink, bold: true);
         }
         ActionButton(choice, "btn_choseSpudkin", "start_choose", 360, 420, 400, 100, () => Start.choseSpudkin());
     }
@@ -66,7 +67,7 @@ static partial class StartScene
 
     static void BuildGoal(SceneObject panel)
     {
-        var note = Offset(panel, nameof(startManager.postIt), 0, 0, 200, 64);
+        var note = Box(panel, nameof(startManager.postIt), 0, 0, 200, 64);
         Tint(note, NoteYellow, hits: false);
         var name = note.CreateChild(nameof(startManager.postIt_txt));
         name.Rect.Stretch(10, 6, 10, 6);
@@ -82,11 +83,11 @@ static partial class StartScene
     {
         var card = At(panel, "card", 360, 300, 640, 180);
         Tint(card, NoteYellow.WithAlpha(0.9f));
-        Caption(Offset(card, "alarm_title", 0, 56, 560, 44), "start_reminderTitle", Body, Ink, bold: true);
+        Caption(Box(card, "alarm_title", 0, 56, 560, 44), "start_reminderTitle", Body, Ink, bold: true);
         Switch(card, nameof(tgl_alarmStart), -210, -20).Object.Add<tgl_alarmStart>();
         var hour = Field(card, nameof(startManager._hour), "start_hourHint", 0, 0, 130, 2, InputContentType.IntegerNumber);
         hour.Object.Rect.Place(Middle, new(0, -20), new(130, 76));
-        Words(Offset(card, "colon", 85, -20, 30, 60), ":", Large, Ink, bold: true);
+        Words(Box(card, "colon", 85, -20, 30, 60), ":", Large, Ink, bold: true);
         var minute = Field(card, nameof(startManager._min), "start_minuteHint", 0, 0, 130, 2, InputContentType.IntegerNumber);
         minute.Object.Rect.Place(Middle, new(170, -20), new(130, 76));
         ActionButton(panel, "btn_backFromSetAlarm", "start_back", 190, 130, 240, 90, () => Start.backFromSetAlarm(), Look.Light);
@@ -98,7 +99,7 @@ static partial class StartScene
     {
         var bubble = At(panel, "talkBubble", 360, 900, 620, 220);
         Picture(bubble, "ui/bubble_up", hits: false);
-        Words(Offset(bubble, nameof(startManager.talk_txt), 0, 14, 540, 160), "", Body, Ink, bold: true);
+        Words(Box(bubble, nameof(startManager.talk_txt), 0, 14, 540, 160), "", Body, Ink, bold: true);
         var finish = ActionButton(panel, "btn_talkingSpudkin", "start_letsGo", 360, 200, 420, 100, null);
         finish.OnClick.AddListener(finish.Object.Add<btn_startScene>().talkingSpudkin);
     }

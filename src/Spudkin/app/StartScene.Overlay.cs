@@ -1,6 +1,7 @@
 using Spudkin.Engine;
 using Spudkin.onboarding;
 using Spudkin.sound;
+using static Spudkin.app.SceneKit;
 
 namespace Spudkin.app;
 
@@ -31,14 +32,14 @@ static partial class StartScene
         Tint(panel, Shade);
         var card = At(panel, "card", 360, 700, 600, 560);
         Picture(card, "ui/panel");
-        Caption(Offset(card, "sound_title", 0, 200, 440, 60), "start_soundTitle", Title, Ink, bold: true);
-        Caption(Offset(card, "bgm_label", -130, 90, 260, 50), "start_music", Large, Ink, bold: true);
+        Caption(Box(card, "sound_title", 0, 200, 440, 60), "start_soundTitle", Title, Ink, bold: true);
+        Caption(Box(card, "bgm_label", -130, 90, 260, 50), "start_music", Large, Ink, bold: true);
         Switch(card, nameof(tgl_startBgm), 170, 90).Object.Add<tgl_startBgm>();
         VolumeSlider(card, nameof(slider_startBack), 0, 10, 460).Object.Add<slider_startBack>();
-        Caption(Offset(card, "effect_label", -130, -90, 260, 50), "start_effects", Large, Ink, bold: true);
+        Caption(Box(card, "effect_label", -130, -90, 260, 50), "start_effects", Large, Ink, bold: true);
         Switch(card, nameof(tgl_startEffect), 170, -90).Object.Add<tgl_startEffect>();
         VolumeSlider(card, nameof(slider_startEffect), 0, -170, 460).Object.Add<slider_startEffect>();
-        var close = Offset(card, "btn_closeSound", 240, 220, 72, 72);
+        var close = Box(card, "btn_closeSound", 240, 220, 72, 72);
         Picture(close, "ui/button_close");
         Clickable(close, () => Start.openSound(false));
     }

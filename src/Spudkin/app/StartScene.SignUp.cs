@@ -1,5 +1,6 @@
 using Spudkin.Engine;
 using Spudkin.onboarding;
+using static Spudkin.app.SceneKit;
 
 namespace Spudkin.app;
 
@@ -32,9 +33,9 @@ static partial class StartScene
         Tint(policy, Shade);
         var card = At(policy, "card", 360, 560, 640, 780);
         Picture(card, "ui/panel");
-        Caption(Offset(card, "policy_title", 0, 320, 520, 60), "start_policyTitle", Title, Ink, bold: true);
-        Caption(Offset(card, "start_policy", 0, 10, 540, 520), "policy_txt", Small, Ink, align: TextAlign.UpperLeft);
-        var close = Offset(card, "btn_closePolicy", 0, -320, 260, 84);
+        Caption(Box(card, "policy_title", 0, 320, 520, 60), "start_policyTitle", Title, Ink, bold: true);
+        Caption(Box(card, "start_policy", 0, 10, 540, 520), "policy_txt", Small, Ink, align: TextAlign.UpperLeft);
+        var close = Box(card, "btn_closePolicy", 0, -320, 260, 84);
         ButtonOn(close, "start_close", () => Start.closePolicy(), Look.Main);
     }
 
@@ -45,7 +46,7 @@ static partial class StartScene
         var resend = ActionButton(panel, nameof(btn_reSend), "start_resend", 360, 590, 440, 84, null, Look.Light);
         resend.Interactable = false;
         resend.Object.Add<btn_reSend>();
-        var countdown = Offset(resend.Object, nameof(timeCount), 0, -64, 560, 36);
+        var countdown = Box(resend.Object, nameof(timeCount), 0, -64, 560, 36);
         Words(countdown, "", Small, Ink, bold: true);
         countdown.Add<timeCount>();
         ActionButton(panel, "btn_reSignIn", "start_otherEmail", 360, 440, 440, 80, () => Start.reSignIn(), Look.Light);

@@ -4,6 +4,7 @@ using Spudkin.Engine;
 using Spudkin.localization;
 using Spudkin.onboarding;
 using Spudkin.sound;
+using static Spudkin.app.SceneKit;
 
 namespace Spudkin.app;
 
@@ -63,7 +64,7 @@ static partial class StartScene
         area.Rect.AnchorMin = new Vector2(0, 0.5f);
         area.Rect.AnchorMax = Vector2.One;
         area.Rect.SizeDelta = Vector2.Zero;
-        var block = Offset(area, nameof(startManager.narrObj), 0, -90, 660, 200);
+        var block = Box(area, nameof(startManager.narrObj), 0, -90, 660, 200);
         Picture(block, "ui/narration");
         var strip = block.CreateChild(nameof(startManager.btn_narr));
         strip.Rect.Stretch();
@@ -72,7 +73,7 @@ static partial class StartScene
         var line = block.CreateChild(nameof(startManager.narr));
         line.Rect.Stretch(44, 30, 44, 30);
         Caption(line, "_narr_tapToStart", Large, Ink, bold: true);
-        Words(Offset(block, "narr_hint", 290, -72, 40, 30), "▼", Small, SoftInk);
+        Words(Box(block, "narr_hint", 290, -72, 40, 30), "▼", Small, SoftInk);
     }
 
     /// <summary>Three companions waiting in the field while the intro is told.</summary>
