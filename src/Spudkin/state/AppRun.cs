@@ -10,6 +10,8 @@ public static class AppRun
     {
         LocalJson.resetJsonDef();
         gameManager.Reset();
+        // Panel flags shared by every instance of a behaviour last for one run of the process.
+        home.btn_resolDiary.isOpen = false;
         game.CreateObject(nameof(OnQuitSaveData)).Add<OnQuitSaveData>();
     }
 }
