@@ -30,6 +30,9 @@ public sealed partial class authManager
     {
         gameManager.userInfo = user;
         gameManager.reference = UserDataRootFor(user);
+        // A new account has no cloud copy to bring to this device; without this, the next launch would wait for one
+        // and end in the data error instead of going home.
+        PreferenceKeys.IsDataBackedUp.Set(0);
         if (gameManager.origReference is { } root)
             Forget(root.Child("userNicks").Child(user.Id).SetValueAsync(nickname), "Keeping the nickname");
         Start?.sentEmailCompleted();

@@ -80,6 +80,23 @@ public sealed class SignUpTests : IDisposable
     }
 
     [Fact]
+    public void A_new_account_has_no_cloud_copy_to_bring_so_the_next_launch_goes_home_with_the_companion_adopted_after_the_sign_up()
+    {
+        SignUp();
+        app.Tap("btn_signInCompleted");
+        app.TapNarration();
+        app.FinishOnboarding("Dae", "stretch");
+        Assert.Equal(SpudkinApp.HomeScene, app.Scene);
+
+        app.Host.Relaunch();
+        app.Routed();
+
+        Assert.Equal(SpudkinApp.HomeScene, app.Scene);
+        Assert.Equal("Dae Potato", gameManager.currentSpudkin?.name);
+        Assert.Equal(NewEmail, gameManager.userInfo?.Email);
+    }
+
+    [Fact]
     public void An_address_that_already_has_an_account_is_refused_under_the_e_mail_field()
     {
         var first = gameManager.auth!.SignUpAsync(NewEmail, StartApp.Password, "First");
