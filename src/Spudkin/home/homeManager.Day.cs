@@ -142,7 +142,10 @@ public sealed partial class homeManager
         jaksim.Text = StageLabel();
     }
 
-    /// <summary>The home without a companion: the stage label, the date note's face and the narration.</summary>
+    /// <summary>
+    /// The home without a companion: the stage label, the date note's face and the narration. No badge of the
+    /// companion that just left (its level-up or check mark) stays on the note.
+    /// </summary>
     public void whenSpudkinNotThere(string jak, string datenote, string homement)
     {
         canChange_btn.SetActive(false);
@@ -150,6 +153,8 @@ public sealed partial class homeManager
         semo_btn.SetActive(false);
         dateNote_text.SetActive(true);
         dateNote_ending.SetActive(false);
+        dateNote_levelUp.SetActive(false);
+        dateNote_check.SetActive(false);
         dateNote_caption.SetActive(false);
         spudkin_name.Text = "";
         jaksim.Text = jak;

@@ -81,6 +81,8 @@ public sealed class EndingTests : IDisposable
         Assert.Null(gameManager.currentSpudkin);
         Assert.False(app.Shown("endingUI"));
         Assert.Equal("^^", app.Text("dateNote"));
+        Assert.False(app.Shown("dateNote_check"));
+        Assert.False(app.Shown("dateNote_ending"));
         Assert.Equal(HomeFixture.Tr("goodWork"), app.Text("jaksim"));
         Assert.Equal(HomeFixture.Tr("home_ending"), app.Text("nospudkin_narration"));
         Assert.Equal("sounds/main", app.Host.Audio.Voices.Single().Clip?.Name);

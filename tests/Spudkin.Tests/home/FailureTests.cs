@@ -78,6 +78,25 @@ public sealed class FailureTests : IDisposable
     }
 
     [Fact]
+    public void After_the_walk_out_the_empty_home_keeps_no_badge_of_the_companion_that_left()
+    {
+        // Day 7 is a level-up day and its seven entries are all in: the home behind the failure panel carries
+        // the level-up badge and the check mark.
+        FailOnDay7();
+        Assert.True(app.Find("dateNote_levelUp").ActiveSelf);
+        Assert.True(app.Find("dateNote_check").ActiveSelf);
+        app.Tap("sorrowLine");
+        app.Tap("btn_sendToFarm");
+        app.Host.FixedSteps(DaeWalkOut + 1);
+
+        Assert.True(app.Shown("homeUI"));
+        Assert.True(app.Shown("dateNote_text"));
+        Assert.False(app.Shown("dateNote_levelUp"));
+        Assert.False(app.Shown("dateNote_check"));
+        Assert.False(app.Shown("dateNote_ending"));
+    }
+
+    [Fact]
     public void One_more_chance_revives_on_the_next_day_forgives_the_missed_days_and_keeps_the_resolution()
     {
         var companion = FailOnDay7();
