@@ -73,9 +73,12 @@ public sealed partial class homeManager
         album.SetActive(true);
     }
 
+    /// <summary>Leaves the album; left from a diary, it opens again on the polaroids with an empty diary list.</summary>
     public void album_quit()
     {
+        ListLayout.Clear(album_diaryList);
         album_diaryView.SetActive(false);
+        album_polaroids.SetActive(true);
         album.SetActive(false);
         homeUI.SetActive(true);
     }

@@ -68,6 +68,21 @@ public sealed class AlbumTests : IDisposable
     }
 
     [Fact]
+    public void Leaving_the_album_from_a_diary_opens_it_again_on_the_polaroids()
+    {
+        AlbumOfThree();
+        app.Host.TapAt(Game.CenterOf(app.Home.polaroids[0]));
+        app.Tap("btn_albumQuit");
+        Assert.True(app.Shown("homeUI"));
+
+        app.Tap("btn_album");
+        Assert.True(app.Shown("album_polaroids"));
+        Assert.False(app.Shown("album_diaryView"));
+        app.Host.TapAt(Game.CenterOf(app.Home.polaroids[2]));
+        Assert.Equal(Lines(("Cy", 2)), DiaryLines());
+    }
+
+    [Fact]
     public void A_long_diary_scrolls_and_its_blocks_follow_one_another_without_overlap()
     {
         AlbumOfThree();
