@@ -26,8 +26,12 @@ public sealed partial class authManager
         });
     }
 
+    /// <summary>The id of the account the sign-up panels made in this run; backing out of the sign-up deletes only that one.</summary>
+    public string? signedUpUserId;
+
     void TakeNewAccount(CloudUser user, string nickname)
     {
+        signedUpUserId = user.Id;
         gameManager.userInfo = user;
         gameManager.reference = UserDataRootFor(user);
         // A new account has no cloud copy to bring to this device; without this, the next launch would wait for one

@@ -76,10 +76,14 @@ public sealed partial class startManager
         isSignedIn = true;
     }
 
-    /// <summary>Back to the account choice; an account made on the way is deleted again.</summary>
+    /// <summary>
+    /// Back to the account choice; an account made on the way is deleted again. An account that was signed in
+    /// before (its cloud load failed, say) is not the sign-up's to delete.
+    /// </summary>
     public void backFromSignIn()
     {
-        if (gameManager.userInfo is not null) authManager.Instance.deleteAccount();
+        var auth = authManager.Instance;
+        if (gameManager.userInfo is { } user && user.Id == auth.signedUpUserId) auth.deleteAccount();
         Step(makeAccount_signIn, "_makeAccount_txt", makeAccount_ask, 65);
     }
 
