@@ -21,6 +21,8 @@ public sealed partial class authManager
         if (!IsReachable())
         {
             unknownError(Text("error_internet"));
+            // The indicator is still up when the router started this; it would keep the narration from the retry tap.
+            Start?.turnLoading(false);
             if (Start is { } start) start.isLoggedIn = true;
             yield break;
         }

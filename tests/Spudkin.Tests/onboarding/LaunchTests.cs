@@ -70,5 +70,26 @@ public sealed class LaunchTests(LoopbackServer server) : IClassFixture<LoopbackS
         Assert.Equal(SpudkinApp.StartScene, app.Scene);
     }
 
+    [Fact]
+    public void A_download_that_finds_the_network_gone_leaves_the_narration_free_for_the_retry()
+    {
+        var device = StartApp.NewDevice();
+        var user = Accounts.SignUp(device, server.Settings, email: "jun@example.com");
+        Accounts.WriteNode(device, server.Settings, user, Accounts.CloudCopy("Jun Potato"));
+        var app = this.app = new StartApp(new() { SystemLanguage = "en", PrivateRoot = device }, server.Settings);
+        // The network goes while the message of the day is read, so the router's download is the first to miss it.
+        app.WaitUntil(() => gameManager.messageReference is not null, "the message check");
+        app.Host.Network.Reachability = NetworkReachability.NotReachable;
+        app.WaitUntil(() => app.ErrorLine.Length > 0, "the download's answer");
+
+        Assert.Equal(StartApp.Text("error_internet"), app.ErrorLine);
+        Assert.False(app.LoadingShown);
+
+        app.Host.Network.Reachability = NetworkReachability.ReachableViaLocalAreaNetwork;
+        app.TapNarration();
+        app.WaitUntil(() => app.Scene == SpudkinApp.HomeScene, "the home scene");
+        Assert.Equal("Jun Potato", gameManager.currentSpudkin?.name);
+    }
+
     static cloud.authManager authManager() => cloud.authManager.Instance;
 }
