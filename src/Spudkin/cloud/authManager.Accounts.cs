@@ -149,10 +149,11 @@ public sealed partial class authManager
         }
         // The account service removes the user's "users" and "userNicks" nodes together with the account, so a
         // refused deletion leaves the cloud data in place.
-        StartRoutine(AfterDeletion(gameManager.auth.DeleteCurrentUserAsync(), act));
+        var id = gameManager.auth.CurrentUser.Id;
+        StartRoutine(AfterDeletion(gameManager.auth.DeleteCurrentUserAsync(), id, act));
     }
 
-    IEnumerator AfterDeletion(Task deletion, deletingOptions? act)
+    IEnumerator AfterDeletion(Task deletion, string id, deletingOptions? act)
     {
         yield return deletion;
         if (!deletion.IsCompletedSuccessfully)
@@ -162,6 +163,13 @@ public sealed partial class authManager
             yield break;
         }
         gameManager.userInfo = null;
+        if (id == signedUpUserId)
+        {
+            // The sign-up marked the device as holding that account's (empty) cloud copy; the next account's
+            // copy is still to come.
+            PreferenceKeys.IsDataBackedUp.Delete();
+            signedUpUserId = null;
+        }
         act?.Invoke();
     }
 }

@@ -97,6 +97,31 @@ public sealed class SignUpTests : IDisposable
     }
 
     [Fact]
+    public void After_the_new_account_is_deleted_again_a_log_in_left_without_its_download_still_brings_the_cloud_copy_at_the_next_launch()
+    {
+        var mina = gameManager.auth!.SignUpAsync(Accounts.Email, StartApp.Password, "Mina");
+        app.WaitUntil(() => mina.IsCompleted, "Mina's account");
+        var copy = gameManager.origReference!.Child("users").Child(gameManager.auth.CurrentUser!.Id).SetValueAsync(Accounts.CloudCopy("Cloud Potato"));
+        app.WaitUntil(() => copy.IsCompleted, "Mina's cloud copy");
+        gameManager.auth.SignOut();
+        SignUp();
+        app.Tap("btn_reSignIn");
+        app.WaitUntil(() => gameManager.userInfo is null, "the deletion");
+        app.Tap("btn_backFromSignIn");
+
+        app.Tap("btn_goToLogIn");
+        app.Type("log_email", Accounts.Email);
+        app.Type("log_pw", StartApp.Password);
+        app.Tap("btn_logIn");
+        app.WaitUntil(() => app.Start.isLoggedIn, "the log-in");
+        app.Host.Relaunch();
+        app.Routed();
+        app.WaitUntil(() => app.Scene == SpudkinApp.HomeScene, "the home scene");
+
+        Assert.Equal("Cloud Potato", gameManager.currentSpudkin?.name);
+    }
+
+    [Fact]
     public void An_address_that_already_has_an_account_is_refused_under_the_e_mail_field()
     {
         var first = gameManager.auth!.SignUpAsync(NewEmail, StartApp.Password, "First");
