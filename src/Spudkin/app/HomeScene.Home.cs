@@ -43,8 +43,10 @@ public static partial class HomeScene
         semo.Rect.Pivot = LeftMiddle;
         FolderImage(semo, ThemePictures, 6, hits: true).PreserveAspect = true;
         semo.Add<Button>();
+        semo.Add<btn_semo>();
 
-        var prog = Hidden(Box(semo, "prog", -190, -90, 460, 110));
+        var prog = Hidden(Box(semo, btn_semo.ProgressBarName, -190, -90, 460, 110));
+        prog.Add<progressBar>();
         Picture(prog, "ui/popup", hits: false);
         var bar = Box(prog, "slider", 0, -8, 380, 30);
         var slider = bar.Add<Slider>();
@@ -52,9 +54,9 @@ public static partial class HomeScene
         Picture(Layer(bar, "track"), "ui/slider_track", hits: false);
         var fill = Layer(bar, "fill");
         Picture(fill, "ui/slider_fill", hits: false);
-        var marker = Box(bar, "marker", 0, 26, 64, 64);
+        var marker = Box(bar, progressBar.MarkerName, 0, 26, 64, 64);
         Portrait(marker);
-        TextBox(marker, "marker_txt", "", 0, 44, 60, 30, Small, Ink, bold: true);
+        TextBox(marker, progressBar.MarkerTextName, "", 0, 44, 60, 30, Small, Ink, bold: true);
         slider.Fill = fill;
         slider.Handle = marker;
     }
@@ -99,6 +101,8 @@ public static partial class HomeScene
         {
             var button = IconButton(dock, buttons[i].Name, null, -288 + i * 144, 0, 104, buttons[i].Tap);
             button.Get<Image>()!.Picture = FolderPicture(dock.Game, ThemePictures, buttons[i].Picture);
+            if (buttons[i].Name == "btn_openInfo") button.Object.Add<btn_openInfo>();
+            if (buttons[i].Name == "btn_openSetting") button.Object.Add<btn_openSetting>();
         }
     }
 

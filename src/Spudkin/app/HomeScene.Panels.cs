@@ -14,7 +14,7 @@ public static partial class HomeScene
         TextBox(card, "info_name", "", 0, 250, 520, 70, Title, Ink, bold: true);
         TextBox(card, "info_type", "", 0, 185, 520, 50, Body, SoftInk, bold: true);
         TextBox(card, "info_descr", "", 0, -40, 520, 360, Body, Ink).LineSpacing = 1.35f;
-        IconButton(card, "btn_openInfo", "ui/button_close", 250, 310, 80, null);
+        IconButton(card, "btn_openInfo", "ui/button_close", 250, 310, 80, null).Object.Add<btn_openInfo>();
     }
 
     /// <summary>The first day's panel for a new name and goal.</summary>

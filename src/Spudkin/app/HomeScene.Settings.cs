@@ -1,4 +1,7 @@
+using Spudkin.cloud;
 using Spudkin.Engine;
+using Spudkin.home;
+using Spudkin.sound;
 using static Spudkin.app.SceneKit;
 
 namespace Spudkin.app;
@@ -14,23 +17,36 @@ public static partial class HomeScene
         var holder = Layer(root, "settingsUI");
         var signedIn = SettingsPanel(holder, "setting_login");
         TextBox(signedIn, "account_txt", "", 0, -250, 560, 44, Body, SoftInk, bold: true);
-        CaptionButton(signedIn, "btn_logOut", Tr("home_setting_logOut"), -140, -320, 250, 76, null, "ui/button_light");
-        CaptionButton(signedIn, "btn_signOut", Tr("home_setting_signOut"), 140, -320, 250, 76, null, "ui/button_light");
+        CaptionButton(signedIn, "btn_logOut", Tr("home_setting_logOut"), -140, -320, 250, 76,
+            () => homeManager.Instance.turnAskAgain_logOut(true), "ui/button_light");
+        CaptionButton(signedIn, "btn_signOut", Tr("home_setting_signOut"), 140, -320, 250, 76,
+            () => homeManager.Instance.turnAskAgain_signOut(true), "ui/button_light");
         var login = signedIn.Parent!;
-        AskPopup(login, "askAgain_logOut", Tr("home_setting_askLogOut"));
+        AskPopup(login, "askAgain_logOut", Tr("home_setting_askLogOut"),
+            () => homeManager.Instance.turnAskAgain_logOut(false), () => DBManager.Instance.logOut());
         // The deletion asks for a fresh log-in first; the same place then offers the confirming button.
-        var signOut = AskPopup(login, "askAgain_signOut", Tr("askSignOut"), "askAgain_txt", withYes: false).Find("card")!;
-        CaptionButton(signOut, "askAgain_relogin", Tr("home_setting_relogin"), 120, -100, 220, 72, null);
-        Hidden(CaptionButton(signOut, "askAgain_yes", Tr("home_yes"), 120, -100, 220, 72, null).Object);
+        var signOut = AskPopup(login, "askAgain_signOut", Tr("askSignOut"),
+            () => homeManager.Instance.turnAskAgain_signOut(false), null, "askAgain_txt").Find("card")!;
+        CaptionButton(signOut, "askAgain_relogin", Tr("home_setting_relogin"), 120, -100, 220, 72,
+            () => homeManager.Instance.click_reLogIn());
+        Hidden(CaptionButton(signOut, "askAgain_yes", Tr("home_yes"), 120, -100, 220, 72, () =>
+        {
+            homeManager.Instance.turnAskAgain_signOut(false);
+            homeManager.Instance.turnTellReason(true);
+        }).Object);
         var (_, reason) = Sheet(login, "tellReason", 600, 520, card: "ui/popup");
         TextBox(reason, "tellReason_title", Tr("home_setting_tellReason"), 0, 170, 520, 90, Body, Ink, bold: true);
         Field(reason, "tellReason_txt", Tr("home_setting_reasonHint"), 0, 20, 520, 160, 200, multiLine: true);
-        CaptionButton(reason, "btn_reasonNo", Tr("home_no"), -130, -170, 220, 72, null, "ui/button_light");
-        CaptionButton(reason, "btn_reasonYes", Tr("home_setting_deleteAccount"), 130, -170, 220, 72, null);
+        CaptionButton(reason, "btn_reasonNo", Tr("home_no"), -130, -170, 220, 72,
+            () => homeManager.Instance.turnTellReason(false), "ui/button_light");
+        CaptionButton(reason, "btn_reasonYes", Tr("home_setting_deleteAccount"), 130, -170, 220, 72,
+            () => homeManager.Instance.click_tellReason());
 
         var guest = SettingsPanel(holder, "setting_guest");
-        CaptionButton(guest, "btn_restart", Tr("home_setting_restart"), 0, -300, 360, 76, null, "ui/button_light");
-        AskPopup(guest.Parent!, "askAgain_restart", Tr("home_setting_askRestart"));
+        CaptionButton(guest, "btn_restart", Tr("home_setting_restart"), 0, -300, 360, 76,
+            () => homeManager.Instance.turnAskAgain_restart(true), "ui/button_light");
+        AskPopup(guest.Parent!, "askAgain_restart", Tr("home_setting_askRestart"),
+            () => homeManager.Instance.turnAskAgain_restart(false), () => DBManager.Instance.restart());
 
         BuildCredits(holder);
     }
@@ -40,10 +56,14 @@ public static partial class HomeScene
     {
         var (_, card) = Sheet(holder, name, 660, 1080, 20);
         TextBox(card, "setting_title", Tr("home_setting_title"), 0, 470, 500, 70, Title, Ink, bold: true);
-        IconButton(card, "btn_openSetting", "ui/button_close", 280, 480, 80, null);
+        IconButton(card, "btn_openSetting", "ui/button_close", 280, 480, 80, null).Object.Add<btn_openSetting>();
 
-        SoundRow(card, "bgm", Tr("home_setting_music"), "tgl_bgmOnOff", "slider_backMusic", 370);
-        SoundRow(card, "effect", Tr("home_setting_effect"), "tgl_effectOnOff", "slider_backEffect", 250);
+        var (bgmToggle, bgmSlider) = SoundRow(card, "bgm", Tr("home_setting_music"), "tgl_bgmOnOff", "slider_backMusic", 370);
+        bgmToggle.Object.Add<tgl_bgmOnOff>();
+        bgmSlider.Object.Add<slider_backMusic>();
+        var (effectToggle, effectSlider) = SoundRow(card, "effect", Tr("home_setting_effect"), "tgl_effectOnOff", "slider_backEffect", 250);
+        effectToggle.Object.Add<tgl_effectOnOff>();
+        effectSlider.Object.Add<slider_backEffect>();
 
         var reminder = Box(card, "reminder", 0, 120, 600, 90);
         TextBox(reminder, "reminder_label", Tr("home_setting_reminder"), -210, 0, 170, 60, Body, Ink, bold: true, align: TextAlign.MiddleLeft);
@@ -58,15 +78,19 @@ public static partial class HomeScene
         CaptionButton(language, "btn_language_kr", "한국어", 30, 0, 180, 72, null, "ui/button_light");
         CaptionButton(language, "btn_language_en", "English", 210, 0, 180, 72, null, "ui/button_light");
 
-        CaptionButton(card, "btn_showCredits", Tr("home_setting_credits"), 0, -130, 300, 72, null, "ui/button_light");
+        CaptionButton(card, "btn_showCredits", Tr("home_setting_credits"), 0, -130, 300, 72, () =>
+        {
+            homeManager.Instance.showCredits();
+            homeManager.Instance.danceSpudkin();
+        }, "ui/button_light");
         return card;
     }
 
-    static void SoundRow(SceneObject card, string name, string caption, string toggle, string slider, float y)
+    static (Toggle Toggle, Slider Slider) SoundRow(SceneObject card, string name, string caption, string toggle, string slider, float y)
     {
         var row = Box(card, name, 0, y, 600, 100);
         TextBox(row, name + "_label", caption, -200, 20, 200, 50, Body, Ink, bold: true, align: TextAlign.MiddleLeft);
-        Switch(row, toggle, 230, 20);
+        var onOff = Switch(row, toggle, 230, 20);
         var bar = Box(row, slider, 0, -30, 560, 36);
         var s = bar.Add<Slider>();
         Picture(Layer(bar, "track"), "ui/slider_track", hits: false);
@@ -77,6 +101,7 @@ public static partial class HomeScene
         s.Fill = fill;
         s.Handle = handle;
         s.SetValueWithoutNotify(0.5f);
+        return (onOff, s);
     }
 
     /// <summary>An on/off switch: the off picture, with the on picture as its check mark.</summary>
@@ -92,13 +117,13 @@ public static partial class HomeScene
         return toggle;
     }
 
-    /// <summary>A yes/no question popup; its buttons are bound by the account operations.</summary>
-    static SceneObject AskPopup(SceneObject parent, string name, string question, string textName = "popup_txt", bool withYes = true)
+    /// <summary>A question popup with its no button and, when there is a yes action, its yes button.</summary>
+    static SceneObject AskPopup(SceneObject parent, string name, string question, Action no, Action? yes, string textName = "popup_txt")
     {
         var (popup, card) = Sheet(parent, name, 580, 360, card: "ui/popup");
         TextBox(card, textName, question, 0, 50, 500, 160, Body, Ink, bold: true);
-        CaptionButton(card, "btn_no", Tr("home_no"), -120, -100, 220, 72, null, "ui/button_light");
-        if (withYes) CaptionButton(card, "btn_yes", Tr("home_yes"), 120, -100, 220, 72, null);
+        CaptionButton(card, "btn_no", Tr("home_no"), -120, -100, 220, 72, no, "ui/button_light");
+        if (yes is not null) CaptionButton(card, "btn_yes", Tr("home_yes"), 120, -100, 220, 72, yes);
         return popup;
     }
 
@@ -106,8 +131,9 @@ public static partial class HomeScene
     {
         var (_, card) = Sheet(holder, "credits", 640, 1000, 20);
         TextBox(card, "credits_title", Tr("home_credits_title"), 0, 420, 500, 70, Title, Ink, bold: true);
-        Portrait(Box(card, "dancingSpudkin_img", 0, 170, 300, 300));
+        Portrait(Box(card, "dancingSpudkin_img", 0, 170, 300, 300)).Object.Add<dancingSpudkin_animation>();
         TextBox(card, "credits_txt", Tr("home_credits_text"), 0, -150, 560, 300, Body, Ink).LineSpacing = 1.3f;
-        CaptionButton(card, "btn_creditsQuit", Tr("home_back"), 0, -410, 260, 76, null, "ui/button_light");
+        CaptionButton(card, "btn_creditsQuit", Tr("home_back"), 0, -410, 260, 76,
+            () => homeManager.Instance.credits_quit(), "ui/button_light");
     }
 }

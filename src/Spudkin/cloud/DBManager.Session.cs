@@ -44,7 +44,7 @@ public sealed partial class DBManager
     {
         if (gameManager.userInfo is null)
         {
-            ReLogInError();
+            homeManager.Instance.error_reLogIn();
             return;
         }
         gameManager.auth?.SignOut();
@@ -67,7 +67,7 @@ public sealed partial class DBManager
     {
         if (gameManager.userInfo is null || gameManager.auth is not { } account)
         {
-            ReLogInError();
+            homeManager.Instance.error_reLogIn();
             yield break;
         }
         var home = homeManager.Instance;
@@ -89,16 +89,7 @@ public sealed partial class DBManager
         PreferenceKeys.IsDataBackedUp.Delete();
         LocalJson.SaveLocal();
         gameManager.userInfo = null;
-        home.showOkay(Text("signOutCompleted"));
-        home.Invoke(home.reloadHomeScene, OutcomeSeconds);
-    }
-
-    /// <summary>No account is signed in any more: says so, and goes back to the account screens of the start scene.</summary>
-    void ReLogInError()
-    {
-        homeManager.Instance.showError(Text("error_noLogIn"));
-        gameManager.startProgress = 0;
-        Invoke(gameManager.GoToStartScene, OutcomeSeconds);
+        home.signOutCompleted();
     }
 
     static string Text(string key) => localizeManager.Instance.getLocalizedValue(key);

@@ -53,6 +53,8 @@ public sealed class settingManager : Behaviour
         effect_trans = sounds.LoadSound("sounds/trans");
         bgm.Clip = bgm_main;
         currentEffect = effect_click;
+        // The home controller is created first, so its widgets are bound by now.
+        homeManager.Instance.turnByRelogin();
     }
 
     protected override void OnSceneStart()
@@ -64,6 +66,7 @@ public sealed class settingManager : Behaviour
         PreferenceKeys.BgmToggle.WriteDefaultIfMissing();
         bool music = PreferenceKeys.BgmToggle.Get() == 1;
         toggle_bgm.SetIsOnWithoutNotify(music);
+        slider_bgm.Interactable = music;
         if (!music) bgm.Stop();
 
         PreferenceKeys.EffectVolume.WriteDefaultIfMissing();
@@ -71,6 +74,7 @@ public sealed class settingManager : Behaviour
         PreferenceKeys.EffectToggle.WriteDefaultIfMissing();
         bool effects = PreferenceKeys.EffectToggle.Get() == 1;
         toggle_effect.SetIsOnWithoutNotify(effects);
+        slider_effect.Interactable = effects;
         turnWithToggle(!effects);
     }
 

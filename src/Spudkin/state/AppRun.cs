@@ -12,6 +12,8 @@ public static class AppRun
         gameManager.Reset();
         // Panel flags shared by every instance of a behaviour last for one run of the process.
         home.btn_resolDiary.isOpen = false;
+        home.btn_openInfo.info_isOpen = false;
+        home.btn_openSetting.setting_isOpen = false;
         game.CreateObject(nameof(OnQuitSaveData)).Add<OnQuitSaveData>();
     }
 }

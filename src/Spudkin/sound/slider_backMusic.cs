@@ -1,0 +1,11 @@
+using Spudkin.state;
+
+namespace Spudkin.sound;
+
+/// <summary>The home music volume.</summary>
+public sealed class slider_backMusic : HomeSoundSlider
+{
+    protected override FloatPreference Key => PreferenceKeys.BgmVolume;
+
+    protected override void Apply(settingManager sound, float volume) => sound.bgm.Volume = volume;
+}
