@@ -50,6 +50,15 @@ static partial class Scenarios
             Steps = [(15, g => g.Find("home/settingsUI/setting_guest")!.SetActive(true))],
         },
         Panel("home-info", h => h.info.SetActive(true)),
+        Panel("home-settings", h => h.showSetting(true)),
+        new("home-credits", g => EnterHome(g, () => Current(g, 4, "보랑 감자", "매일 30분 걷기", day: 1, entries: 0)), 40)
+        {
+            Steps = [(10, _ => homeManager.Instance.showSetting(true)), (12, _ => { homeManager.Instance.showCredits(); homeManager.Instance.danceSpudkin(); })],
+        },
+        new("home-progress", g => EnterHome(g, () => Current(g, 2, "쪼리 감자", "매일 스트레칭", day: 7, entries: 6)), 30)
+        {
+            Steps = [(10, g => Tap(g, Game.CenterOf(g.Find("home/homeUI/title/semo_btn")!)))],
+        },
         Panel("home-themes", h => h.boMarket.SetActive(true)),
         Panel("home-rename", h => h.showChangePannel()),
         new("home-trial", g => EnterHome(g, () => Current(g, 1, "뚜백 감자", "하루 한 장 책 읽기", day: 10, entries: 7)), 60)
