@@ -12,9 +12,6 @@ namespace Spudkin.cloud;
 /// <summary>The database controller: here the home scene's log-out, restart from scratch and account deletion.</summary>
 public sealed partial class DBManager
 {
-    /// <summary>How long the home scene shows the outcome before it changes scene, in seconds.</summary>
-    public const float OutcomeSeconds = 2f;
-
     public IAccountClient? auth;
     public TreeReference? origReference;
     public TreeReference? messageReference;
