@@ -3,7 +3,7 @@ using Spudkin.state;
 namespace Spudkin.sound;
 
 /// <summary>The home effect volume, for every effect source of the scene.</summary>
-public sealed class slider_backEffect : HomeSoundSlider
+public sealed class slider_backEffect : SoundSlider<settingManager>
 {
     protected override FloatPreference Key => PreferenceKeys.EffectVolume;
 

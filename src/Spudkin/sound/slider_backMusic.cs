@@ -3,7 +3,7 @@ using Spudkin.state;
 namespace Spudkin.sound;
 
 /// <summary>The home music volume.</summary>
-public sealed class slider_backMusic : HomeSoundSlider
+public sealed class slider_backMusic : SoundSlider<settingManager>
 {
     protected override FloatPreference Key => PreferenceKeys.BgmVolume;
 

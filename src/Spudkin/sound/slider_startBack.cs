@@ -3,7 +3,7 @@ using Spudkin.state;
 namespace Spudkin.sound;
 
 /// <summary>The start sound panel's music volume.</summary>
-public sealed class slider_startBack : StartSoundSlider
+public sealed class slider_startBack : SoundSlider<soundManager>
 {
     protected override FloatPreference Key => PreferenceKeys.BgmVolume;
 

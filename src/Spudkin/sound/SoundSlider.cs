@@ -4,16 +4,16 @@ using Spudkin.state;
 namespace Spudkin.sound;
 
 /// <summary>
-/// A volume slider of the start sound panel: it shows the stored volume when the scene starts, and while the
-/// pointer is held anywhere it applies and stores the slider's value every frame.
+/// A volume slider of a scene's sound settings: it shows the stored volume when it starts, and while the pointer
+/// is held anywhere it applies and stores the slider's value every frame.
 /// </summary>
-public abstract class StartSoundSlider : Behaviour
+public abstract class SoundSlider<TController> : Behaviour where TController : Behaviour, new()
 {
     Slider slider = null!;
 
     protected abstract FloatPreference Key { get; }
 
-    protected abstract void Apply(soundManager sound, float volume);
+    protected abstract void Apply(TController sound, float volume);
 
     protected override void OnCreate() => slider = Object.Require<Slider>();
 
@@ -25,7 +25,7 @@ public abstract class StartSoundSlider : Behaviour
     protected override void OnFrame()
     {
         if (!Game.Input.PointerHeld) return;
-        Apply(soundManager.Instance, slider.Value);
+        Apply(SingleInstance<TController>.Get(), slider.Value);
         Key.Set(slider.Value);
     }
 }
