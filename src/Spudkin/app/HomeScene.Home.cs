@@ -1,6 +1,7 @@
 using Spudkin.Engine;
 using Spudkin.home;
 using Spudkin.presentation;
+using Spudkin.themes;
 using static Spudkin.app.SceneKit;
 
 namespace Spudkin.app;
@@ -103,6 +104,7 @@ public static partial class HomeScene
             button.Get<Image>()!.Picture = FolderPicture(dock.Game, ThemePictures, buttons[i].Picture);
             if (buttons[i].Name == "btn_openInfo") button.Object.Add<btn_openInfo>();
             if (buttons[i].Name == "btn_openSetting") button.Object.Add<btn_openSetting>();
+            if (buttons[i].Name == "btn_openBo") button.Object.Add<btn_openBo>();
         }
     }
 

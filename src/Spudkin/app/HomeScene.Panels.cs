@@ -1,6 +1,7 @@
 using Spudkin.Engine;
 using Spudkin.home;
 using Spudkin.localization;
+using Spudkin.themes;
 using static Spudkin.app.SceneKit;
 
 namespace Spudkin.app;
@@ -53,25 +54,25 @@ public static partial class HomeScene
     {
         var holder = Layer(root, "boMarketUI");
         var (_, card) = Sheet(holder, "boMarket", 660, 1100, 20, "ui/theme_board");
-        IconButton(card, "btn_openBo", "ui/button_close", 285, 505, 80, null);
+        IconButton(card, "btn_closeBo", "ui/button_close", 285, 505, 80, null).Object.Add<btn_openBo>();
         Portrait(Box(card, "keeper", -200, 390, 200, 200), "ui/keeper");
         var comment = Box(card, "boMent", 90, 400, 340, 150);
         Picture(comment, "ui/bubble_small");
-        Clickable(comment, null);
+        Clickable(comment, () => ThemeManager.Instance.clickBoMent());
         TextBox(comment, "tmp_boMent", "", 0, 8, 300, 110, Body, Ink, bold: true);
 
         var panel = Layer(card, "controlPannel");
         var theme = Layer(panel, "themeMarket");
         var thumbnail = Box(theme, "img_thumbnail", 0, 40, 270, 480);
         Picture(thumbnail, null, hits: false).Picture = FolderPicture(root.Game, "backgroundTheme/thumbnail", 0);
-        IconButton(theme, "btn_boardLeft", "ui/arrow_left", -235, 40, 84, null);
-        IconButton(theme, "btn_boardRight", "ui/arrow_right", 235, 40, 84, null);
+        IconButton(theme, "btn_boardLeft", "ui/arrow_left", -235, 40, 84, () => ThemeManager.Instance.rotateBoardLeft());
+        IconButton(theme, "btn_boardRight", "ui/arrow_right", 235, 40, 84, () => ThemeManager.Instance.rotateBoardRight());
         TextBox(theme, "tmp_themeTitle", "", 0, -240, 560, 56, Large, Ink, bold: true);
         TextBox(theme, "tmp_themeStatus", "", 0, -292, 560, 40, Small, SoftInk, bold: true);
         var apply = Box(theme, "btn_applyTheme", 0, -370, 280, 84);
         Picture(apply, "ui/button");
         TextBox(apply, "tmp_applyTheme", Tr("home_theme_apply"), 0, 2, 240, 60, Body, OnAccent, bold: true);
-        Clickable(apply, null);
+        Clickable(apply, () => ThemeManager.Instance.changeTheme());
 
         var items = Hidden(Layer(panel, "itemMarket"));
         TextBox(items, "itemMarket_txt", Tr("home_theme_itemsSoon"), 0, 0, 520, 200, Large, Ink, bold: true);
@@ -79,6 +80,7 @@ public static partial class HomeScene
         var page = Box(card, "tgl_boMarket", 0, -470, 300, 70);
         Picture(page, "ui/button_light");
         page.Add<Toggle>().SetIsOnWithoutNotify(true);
+        page.Add<tgl_boMarket>();
         TextBox(page, "tmp_toggleText", Tr("itemMarket"), 0, 2, 260, 50, Body, Ink, bold: true);
     }
 

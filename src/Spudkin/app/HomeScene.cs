@@ -1,6 +1,7 @@
 using Spudkin.Engine;
 using Spudkin.home;
 using Spudkin.sound;
+using Spudkin.themes;
 using static Spudkin.app.SceneKit;
 
 namespace Spudkin.app;
@@ -16,6 +17,7 @@ public static partial class HomeScene
     {
         // The controller comes first so that it is created before the behaviours that reach it.
         game.CreateObject(nameof(homeManager)).Add<homeManager>();
+        game.CreateObject(nameof(ThemeManager)).Add<ThemeManager>();
 
         var root = game.CreateObject("home");
         root.Rect.Stretch();

@@ -3,6 +3,7 @@ using Spudkin.Engine;
 using Spudkin.localization;
 using Spudkin.presentation;
 using Spudkin.state;
+using Spudkin.themes;
 
 namespace Spudkin.home;
 
@@ -106,12 +107,23 @@ public sealed partial class homeManager
     {
         if (!bound) return;
         PreferenceKeys.CurrentTheme.WriteDefaultIfMissing();
+        ApplyStoredTheme();
         CheckForMessages();
         if (JsonDef.tutorial) tutorialUI.SetActive(false);
         InitializeSpudkin();
         if (gameManager.currentSpudkin is not null && gameManager.ndays <= 1) canChange_btn.SetActive(true);
         InitializeSeeds();
         InitializeAlbum();
+    }
+
+    /// <summary>Puts the stored theme on the home before any other widget is filled.</summary>
+    static void ApplyStoredTheme()
+    {
+        var themes = ThemeManager.Instance;
+        int stored = PreferenceKeys.CurrentTheme.Get();
+        // A preferences file edited or damaged outside the app must not keep the home from starting.
+        themes.iLineCount = stored >= 0 && stored < themes.iThemeType ? stored : 0;
+        themes.changeTheme();
     }
 
     /// <summary>The position of the first companion with this key, or -1.</summary>
