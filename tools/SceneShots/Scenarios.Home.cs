@@ -4,6 +4,7 @@ using Spudkin.Engine;
 using Spudkin.home;
 using Spudkin.localization;
 using Spudkin.state;
+using Spudkin.themes;
 
 namespace SceneShots;
 
@@ -59,7 +60,14 @@ static partial class Scenarios
         {
             Steps = [(10, g => Tap(g, Game.CenterOf(g.Find("home/homeUI/title/semo_btn")!)))],
         },
-        Panel("home-themes", h => h.boMarket.SetActive(true)),
+        new("home-themes", g => EnterHome(g, () => Current(g, 4, "보랑 감자", "매일 30분 걷기", day: 1, entries: 0)), 40)
+        {
+            Steps = [(10, g => Tap(g, Game.CenterOf(g.Find("home/homeUI/dock/btn_openBo")!))), (20, g => Tap(g, Game.CenterOf(g.Find("home/boMarketUI/boMarket/card/controlPannel/themeMarket/btn_boardRight")!)))],
+        },
+        Themed("home-theme-bed", 2),
+        Themed("home-theme-winter", 3),
+        Themed("home-theme-night", 4),
+        Themed("home-theme-farm-en", 1, localizeManager.English),
         Panel("home-rename", h => h.showChangePannel()),
         new("home-trial", g => EnterHome(g, () => Current(g, 1, "뚜백 감자", "하루 한 장 책 읽기", day: 10, entries: 7)), 60)
         {
@@ -72,6 +80,13 @@ static partial class Scenarios
         new(name, g => EnterHome(g, () => Current(g, 4, "보랑 감자", "매일 30분 걷기", day: 1, entries: 0)), 30)
         {
             Steps = [(10, _ => open(homeManager.Instance))],
+        };
+
+    /// <summary>A fifth day with another theme applied, as the board's apply button does.</summary>
+    static Scenario Themed(string name, int theme, string language = localizeManager.Korean) =>
+        new(name, g => EnterHome(g, () => Current(g, 4, "보랑 감자", "매일 30분 걷기", day: 5, entries: 4), language: language), 30)
+        {
+            Steps = [(10, _ => { ThemeManager.Instance.iLineCount = theme; ThemeManager.Instance.changeTheme(); })],
         };
 
     static readonly string[] SampleEntries =

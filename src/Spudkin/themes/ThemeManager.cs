@@ -45,6 +45,11 @@ public sealed class ThemeManager : Behaviour
     public SceneObject itemMarket = null!;
     public Label tmp_toggleText = null!;
 
+    // The title's plate was drawn for dark titles; a light title (the night theme) gets a dark plate to stay readable.
+    Image titlePlate = null!;
+    Color lightPlate;
+    static readonly Color DarkPlate = Color.FromHex("#2B2F52").WithAlpha(0.72f);
+
     /// <summary>The number of pictures each theme folder and each date-note folder must hold.</summary>
     public const int BackPictures = 7, DateNotePictures = 5;
 
@@ -65,6 +70,8 @@ public sealed class ThemeManager : Behaviour
         itemMarket = Find("itemMarket");
         tmp_toggleText = Find<Label>("tmp_toggleText");
         nightStand = Find("nightStand");
+        titlePlate = Find<Image>("title_plate");
+        lightPlate = titlePlate.Color;
 
         backImgs = [.. themeName.Select(n => Folder("backgroundTheme/" + n, BackPictures))];
         dateNoteImgs = [.. themeName.Select(n => Folder("dateNotes/" + n, DateNotePictures))];
@@ -140,6 +147,8 @@ public sealed class ThemeManager : Behaviour
         home.spudkin_name.Color = titleFontColor[t];
         home.jaksim.Color = titleFontColor[t];
         home.dateNote.Color = dateNoteFontColor[t];
+        var title = titleFontColor[t];
+        titlePlate.Color = 0.299f * title.R + 0.587f * title.G + 0.114f * title.B > 0.6f ? DarkPlate : lightPlate;
 
         if (hasChild[t] == 1) Game.Copy(nightStand, holder).SetActive(true);
         PreferenceKeys.CurrentTheme.Set(t);

@@ -194,6 +194,8 @@ public sealed class ThemeTests : IDisposable
         Assert.Equal(titleRed, app.Find("jaksim").Require<Label>().Color.R);
         Assert.Equal(noteRed, app.Find("dateNote").Require<Label>().Color.R);
         Assert.Equal(theme == 4, app.Find("background_option").Children.Count == 1);
+        // Only the night theme's light title needs the dark plate behind it.
+        Assert.Equal(theme == 4, app.Find("title_plate").Require<Image>().Color.R < 0.5f);
     }
 
     [Theory]
