@@ -14,6 +14,7 @@ public static class AppRun
         home.btn_resolDiary.isOpen = false;
         home.btn_openInfo.info_isOpen = false;
         home.btn_openSetting.setting_isOpen = false;
+        themes.btn_openBo.bo_isOpen = false;
         game.CreateObject(nameof(OnQuitSaveData)).Add<OnQuitSaveData>();
     }
 }
