@@ -1,3 +1,4 @@
+using Spudkin.app;
 using System.Collections;
 using Spudkin.Engine;
 using Spudkin.localization;

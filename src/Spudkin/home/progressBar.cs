@@ -1,3 +1,4 @@
+using Spudkin.app;
 using System.Globalization;
 using Spudkin.Engine;
 using Spudkin.state;

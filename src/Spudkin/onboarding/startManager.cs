@@ -1,3 +1,4 @@
+using Spudkin.app;
 using System.Numerics;
 using Spudkin.Engine;
 using Spudkin.home;

@@ -1,3 +1,4 @@
+using Spudkin.app;
 using Spudkin.Engine;
 using Spudkin.home;
 using Spudkin.state;

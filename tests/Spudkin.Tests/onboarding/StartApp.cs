@@ -101,7 +101,7 @@ sealed class StartApp : IDisposable
 
     public string TextOf(string name) => Named(name).Require<Spudkin.Engine.Label>().Text;
 
-    public Spudkin.Engine.SceneObject Named(string name) => Spudkin.home.SceneLookup.Named(Host.Game, name);
+    public Spudkin.Engine.SceneObject Named(string name) => Spudkin.app.SceneLookup.Named(Host.Game, name);
 
     /// <summary>A new client of the same services and private folder, as another run of the app on this device would have.</summary>
     public static ICloudClient Client(string privateRoot, CloudSettings settings) =>

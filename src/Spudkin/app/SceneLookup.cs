@@ -1,6 +1,6 @@
 using Spudkin.Engine;
 
-namespace Spudkin.home;
+namespace Spudkin.app;
 
 /// <summary>Finds the widgets a controller binds by their names in the scene, shown or hidden.</summary>
 static class SceneLookup
