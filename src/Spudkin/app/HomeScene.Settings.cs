@@ -16,7 +16,8 @@ public static partial class HomeScene
     {
         var holder = Layer(root, "settingsUI");
         var signedIn = SettingsPanel(holder, "setting_login");
-        TextBox(signedIn, "account_txt", "", 0, -250, 560, 44, Body, SoftInk, bold: true);
+        TextBox(signedIn, "account_txt", "", 0, -230, 560, 44, Body, SoftInk, bold: true);
+        BackupLine(signedIn, -410);
         CaptionButton(signedIn, "btn_logOut", Tr("home_setting_logOut"), -140, -320, 250, 76,
             () => homeManager.Instance.turnAskAgain_logOut(true), "ui/button_light");
         CaptionButton(signedIn, "btn_signOut", Tr("home_setting_signOut"), 140, -320, 250, 76,
@@ -45,11 +46,16 @@ public static partial class HomeScene
         var guest = SettingsPanel(holder, "setting_guest");
         CaptionButton(guest, "btn_restart", Tr("home_setting_restart"), 0, -300, 360, 76,
             () => homeManager.Instance.turnAskAgain_restart(true), "ui/button_light");
+        BackupLine(guest, -410);
         AskPopup(guest.Parent!, "askAgain_restart", Tr("home_setting_askRestart"),
             () => homeManager.Instance.turnAskAgain_restart(false), () => DBManager.Instance.restart());
 
         BuildCredits(holder);
     }
+
+    /// <summary>The line that says where the cloud backup stands.</summary>
+    static void BackupLine(SceneObject card, float y) =>
+        TextBox(card, "backup_txt", "", 0, y, 580, 80, Small, SoftInk).Object.Add<BackupStatusLabel>();
 
     /// <summary>One settings panel: sound, reminder, language, credits and closing; the account rows come after.</summary>
     static SceneObject SettingsPanel(SceneObject holder, string name)

@@ -1,3 +1,4 @@
+using Spudkin.cloud;
 using Spudkin.Engine;
 using Spudkin.onboarding;
 using Spudkin.sound;
@@ -20,11 +21,24 @@ static partial class StartScene
         Tint(loading, Shade);
         Picture(At(loading, nameof(startManager.loading_img), 360, 640, 150, 150), "ui/loading", hits: false);
 
+        BuildRestoreChoice(Hidden(Layer(overlay, nameof(startManager.restoreChoice))));
+
         var error = Hidden(At(overlay, "errorMsg", 360, 640, 580, 230));
         Picture(error, "ui/popup_error", hits: false);
         var text = error.CreateChild(startManager.ErrorMsgTextName);
         text.Rect.Stretch(40, 30, 40, 30);
         Words(text, "", Body, Ink, bold: true);
+    }
+
+    /// <summary>The question after a log-in when this device holds companions or entries that the account's copy lacks.</summary>
+    static void BuildRestoreChoice(SceneObject panel)
+    {
+        Tint(panel, Shade);
+        var card = At(panel, "card", 360, 660, 640, 560);
+        Picture(card, "ui/panel");
+        Caption(Box(card, "restoreChoice_txt", 0, 90, 560, 300), "restore_question", Body, Ink, bold: true);
+        ActionButton(card, "btn_keepDevice", "restore_keepDevice", 0, -120, 480, 84, () => authManager.Instance.keepDeviceData());
+        ActionButton(card, "btn_keepCloud", "restore_keepCloud", 0, -220, 480, 84, () => authManager.Instance.keepCloudCopy(), Look.Light);
     }
 
     static void BuildSoundPanel(SceneObject panel)

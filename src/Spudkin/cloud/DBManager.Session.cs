@@ -84,8 +84,9 @@ public sealed partial class DBManager
             yield break;
         }
         PreferenceKeys.IsDataBackedUp.Delete();
-        LocalJson.SaveLocal();
         gameManager.userInfo = null;
+        SingleInstance<authManager>.Existing?.Backup.Forget();
+        LocalJson.SaveLocal();
         home.signOutCompleted();
     }
 

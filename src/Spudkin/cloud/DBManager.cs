@@ -20,5 +20,6 @@ public sealed partial class DBManager : Behaviour
         gameManager.isSpudkinSobbing = 0;
         gameManager.startProgress = -1;
         LocalJson.DeleteJsonFile(LocalJson.UserInfoFile);
+        SingleInstance<authManager>.Existing?.Backup.Forget();
     }
 }

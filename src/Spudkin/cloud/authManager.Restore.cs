@@ -34,15 +34,25 @@ public sealed partial class authManager
         }
         var read = UserNode(userData, user).GetValueAsync();
         yield return read;
-        var node = read.IsCompletedSuccessfully ? read.Result : null;
-        if (node is not { Exists: true })
+        if (!read.IsCompletedSuccessfully)
         {
-            if (read.IsFaulted) Game.Log.Warn($"The cloud copy could not be read: {CloudTasks.Describe(read)}.");
-            if (NeedsMigration(user)) yield return MoveOldNode(user, userData);
+            // A read that failed says nothing about the cloud copy; it must not be taken for a missing one.
+            Game.Log.Warn($"The cloud copy could not be read: {CloudTasks.Describe(read)}.");
             setCurrentSpudkin_error(Text("error_data"));
             yield break;
         }
-        var restored = UserNodeReader.Read(node);
+        if (!read.Result.Exists)
+        {
+            if (NeedsMigration(user))
+            {
+                yield return MoveOldNode(user, userData);
+                setCurrentSpudkin_error(Text("error_data"));
+                yield break;
+            }
+            StartWithoutCloudCopy();
+            yield break;
+        }
+        var restored = UserNodeReader.Read(read.Result);
         if (restored is null)
         {
             Game.Log.Warn("The cloud copy lacks the values a user state needs; nothing was written.");
@@ -51,13 +61,69 @@ public sealed partial class authManager
             gameManager.GoToStartScene();
             yield break;
         }
+        pendingCloudCopy = restored;
+        if (LocalJson.PeekLocalJson(LocalJson.UserInfoFile) is { } local && RestoreChoice.DeviceHasMore(local, restored))
+        {
+            Start?.turnRestoreChoice(true);
+            yield break;
+        }
+        keepCloudCopy();
+    }
+
+    /// <summary>The cloud copy read by the restore, while the user decides whether it replaces this device's data.</summary>
+    JsonBuffer? pendingCloudCopy;
+
+    /// <summary>
+    /// The cloud copy replaces the save file, whose old content is kept as a safety copy, and is loaded.
+    /// </summary>
+    public void keepCloudCopy()
+    {
+        if (pendingCloudCopy is not { } restored) return;
+        pendingCloudCopy = null;
+        Start?.turnRestoreChoice(false);
+        SafetyCopies.KeepSaveFile(SafetyCopies.BeforeRestore);
         if (!LocalJson.WriteJsonFile(LocalJson.UserInfoFile, LocalJson.ObjectToJson(restored)))
         {
             setCurrentSpudkin_error(Text("error_data"));
-            yield break;
+            return;
         }
         PreferenceKeys.IsDataBackedUp.Set(0);
+        Backup.Forget();
         Start?.loadLocalData();
+    }
+
+    /// <summary>This device's data stays and becomes the cloud copy; the cloud copy it replaces is kept as a safety copy.</summary>
+    public void keepDeviceData()
+    {
+        if (pendingCloudCopy is not { } restored) return;
+        pendingCloudCopy = null;
+        Start?.turnRestoreChoice(false);
+        SafetyCopies.Keep(SafetyCopies.CloudCopy, System.Text.Encoding.UTF8.GetBytes(LocalJson.ObjectToJson(restored)));
+        LoadAndUploadLocalData();
+    }
+
+    /// <summary>
+    /// The account has no cloud copy yet (made elsewhere, or never backed up): this device's data, when there is any,
+    /// goes home and up to the cloud; without any, the user chooses a first companion for the account.
+    /// </summary>
+    void StartWithoutCloudCopy()
+    {
+        if (Game.Services.PrivateData.Exists(LocalJson.UserInfoFile + ".json"))
+        {
+            LoadAndUploadLocalData();
+            return;
+        }
+        PreferenceKeys.IsDataBackedUp.Set(0);
+        Start?.turnLoading(false);
+        gameManager.startProgress = 3;
+        Start?.showChooseSpudkin();
+    }
+
+    void LoadAndUploadLocalData()
+    {
+        PreferenceKeys.IsDataBackedUp.Set(0);
+        Start?.loadLocalData();
+        if (gameManager.startProgress == 5) Backup.UploadLocalFile();
     }
 
     static TreeReference UserNode(TreeReference root, CloudUser user) => root.Child("users").Child(user.Id);

@@ -26,6 +26,9 @@ public sealed partial class authManager
 
     CloudSettings? settings;
 
+    /// <summary>The upload of the signed-in user's local file to the cloud copy; lives as long as this controller.</summary>
+    public CloudBackup Backup { get; private set; } = null!;
+
     public authManager() => reSignIn = _reSignIn;
 
     void _reSignIn() => SingleInstance<startManager>.Existing?.reSignIn();
@@ -43,6 +46,7 @@ public sealed partial class authManager
         Game.Instances.Register(this);
         if (Object.Parent is not null) Object.SetParent(null);
         Object.SurviveSceneLoads();
+        Backup = Object.Add<CloudBackup>();
         if (startsServices) StartServices();
     }
 

@@ -47,6 +47,14 @@ public sealed partial class startManager
         Invoke(reloadScene, MissingDataReloadSeconds);
     }
 
+    /// <summary>Asks which records to keep after a log-in, or puts the question away.</summary>
+    public void turnRestoreChoice(bool onoff)
+    {
+        if (!bound) return;
+        if (onoff) turnLoading(false);
+        restoreChoice.SetActive(onoff);
+    }
+
     /// <summary>Opens or closes the sound panel; while it is open the narration and the sound button take no taps.</summary>
     public void openSound(bool open)
     {

@@ -49,6 +49,7 @@ public sealed partial class startManager
     public SceneObject loading = null!;
     public SceneObject loading_img = null!;
     public SceneObject soundSetting = null!;
+    public SceneObject restoreChoice = null!;
     public Button btn_soundSetting = null!;
 
     public List<string> introLines = [];
@@ -114,6 +115,7 @@ public sealed partial class startManager
         loading = overlay.Require(nameof(loading));
         loading_img = loading.Require(nameof(loading_img));
         soundSetting = overlay.Require(nameof(soundSetting));
+        restoreChoice = overlay.Require(nameof(restoreChoice));
         btn_soundSetting = overlay.Require(nameof(btn_soundSetting)).Require<Button>();
     }
 }

@@ -56,6 +56,21 @@ public static class LocalJson
         return def;
     }
 
+    /// <summary>The saved state when the file is there and usable; unlike a load, nothing is moved aside or shown.</summary>
+    public static JsonBuffer? PeekLocalJson(string fileName)
+    {
+        var name = FileNameOf(fileName);
+        try
+        {
+            if (!Folder.Exists(name)) return null;
+            return JsonSerializer.Deserialize<JsonBuffer>(WithoutByteOrderMark(Folder.ReadAllBytes(name)), SaveFileJson.Reader);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        {
+            return null;
+        }
+    }
+
     static JsonBuffer? Read(string name)
     {
         byte[] utf8;
@@ -117,9 +132,16 @@ public static class LocalJson
     public static JsonBuffer OutputDefInfo() => new(JsonDef.allSpudkinNames, JsonDef.allSpudkinInfo, JsonDef.current,
         JsonDef.inAlbum, JsonDef.inFarm, JsonDef.currentState, JsonDef.tutorial);
 
+    /// <summary>Raised after the live state has been written to the save file.</summary>
+    public static event Action? Saved;
+
     /// <returns>Whether the file was written.</returns>
-    public static bool SaveLocal() =>
-        WriteJsonBytes(UserInfoFile, JsonSerializer.SerializeToUtf8Bytes(OutputDefInfo(), SaveFileJson.Writer));
+    public static bool SaveLocal()
+    {
+        if (!WriteJsonBytes(UserInfoFile, JsonSerializer.SerializeToUtf8Bytes(OutputDefInfo(), SaveFileJson.Writer))) return false;
+        Saved?.Invoke();
+        return true;
+    }
 
     /// <summary>Deletes the file if it exists; a failure is logged.</summary>
     public static void DeleteJsonFile(string fileName)

@@ -13,7 +13,7 @@ public sealed class RouterTests : IDisposable
 
     public void Dispose() => app?.Dispose();
 
-    public enum Route { Intro, LocalFile, CloudCopy, Choice }
+    public enum Route { Intro, LocalFile, CloudCopy, AskFirst, Choice }
 
     public static TheoryData<bool, int?, bool, bool, int, Route> Cases() => new()
     {
@@ -21,8 +21,9 @@ public sealed class RouterTests : IDisposable
         { false, null, false, false, -1, Route.Intro },
         { true, 1, false, false, -1, Route.LocalFile },
         { true, 0, false, false, -1, Route.LocalFile },
-        { true, 1, true, false, -1, Route.CloudCopy },
-        { true, null, true, false, -1, Route.CloudCopy },
+        // The device holds a companion the cloud copy lacks: the user is asked before the copy replaces it.
+        { true, 1, true, false, -1, Route.AskFirst },
+        { true, null, true, false, -1, Route.AskFirst },
         { true, 0, true, false, -1, Route.LocalFile },
         { false, 0, true, false, -1, Route.Intro },
         { false, 1, true, false, -1, Route.CloudCopy },
@@ -45,7 +46,13 @@ public sealed class RouterTests : IDisposable
         });
 
         app.Routed();
-        if (expected is Route.LocalFile or Route.CloudCopy) app.WaitUntil(() => app.Scene == SpudkinApp.HomeScene, "the home scene");
+        if (expected is Route.AskFirst)
+        {
+            app.WaitUntil(() => app.Shown("restoreChoice"), "the question which records to keep");
+            app.Tap("btn_keepCloud");
+            Assert.Single(SafetyCopies.Of(SafetyCopies.BeforeRestore));
+        }
+        if (expected is Route.LocalFile or Route.CloudCopy or Route.AskFirst) app.WaitUntil(() => app.Scene == SpudkinApp.HomeScene, "the home scene");
 
         Assert.True(PreferenceKeys.IsDataBackedUp.Exists);
         switch (expected)
@@ -60,7 +67,7 @@ public sealed class RouterTests : IDisposable
             case Route.LocalFile:
                 Assert.Equal(LocalName, gameManager.currentSpudkin?.name);
                 break;
-            case Route.CloudCopy:
+            case Route.CloudCopy or Route.AskFirst:
                 Assert.Equal(CloudName, gameManager.currentSpudkin?.name);
                 Assert.Equal(0, PreferenceKeys.IsDataBackedUp.Get());
                 break;

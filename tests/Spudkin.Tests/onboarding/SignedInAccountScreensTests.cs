@@ -14,11 +14,11 @@ public sealed class SignedInAccountScreensTests : IDisposable
     public SignedInAccountScreensTests()
     {
         var device = StartApp.NewDevice();
-        // Signed in, but without a cloud copy: the launch's download fails and the intro follows.
+        // Signed in after a cloud load that failed: the intro follows.
         mina = Accounts.SignUp(device);
-        app = new StartApp(new() { SystemLanguage = "en", PrivateRoot = device });
+        app = new StartApp(new() { SystemLanguage = "en", PrivateRoot = device }, beforeFirstFrame: () => gameManager.isAuthError = true);
         app.Routed();
-        app.WaitUntil(() => app.Start.narr_isFirst, "the failed download");
+        app.WaitUntil(() => app.Start.narr_isFirst, "the intro");
         app.TapThroughIntro();
     }
 

@@ -1,0 +1,65 @@
+using System.Globalization;
+using Spudkin.Engine;
+using Spudkin.Engine.Platform;
+
+namespace Spudkin.state;
+
+/// <summary>
+/// Dated copies of a user state that is about to be replaced, kept beside the save file ("userInfo.json.&lt;kind&gt;-&lt;time&gt;"),
+/// the newest few of each kind.
+/// </summary>
+public static class SafetyCopies
+{
+    /// <summary>The local file as it was before a restore from the cloud replaced it.</summary>
+    public const string BeforeRestore = "before-restore";
+
+    /// <summary>The cloud copy as it was before this device's data replaced it.</summary>
+    public const string CloudCopy = "cloud";
+
+    public const int KeptPerKind = 3;
+
+    static DataFolder Folder => Game.Running.Services.PrivateData;
+
+    static string SaveFile => LocalJson.UserInfoFile + ".json";
+
+    /// <summary>Copies the save file, if there is one; a failure is logged and stops nothing.</summary>
+    public static void KeepSaveFile(string kind)
+    {
+        try
+        {
+            if (Folder.Exists(SaveFile)) Keep(kind, Folder.ReadAllBytes(SaveFile));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Game.Running.Log.Error($"Could not read {SaveFile} for its safety copy: {e.Message}");
+        }
+    }
+
+    public static void Keep(string kind, byte[] content)
+    {
+        var stamp = Game.Running.Services.Clock.GetUtcNow().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var name = $"{SaveFile}.{kind}-{stamp}";
+        for (int n = 1; Folder.Exists(name); n++) name = $"{SaveFile}.{kind}-{stamp}-{n}";
+        try
+        {
+            AtomicFile.WriteAllBytes(Folder.PathOf(name), content);
+            Game.Running.Log.Info($"Kept a safety copy as {name}.");
+            DropOldest(kind);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Game.Running.Log.Error($"Could not keep a safety copy as {name}: {e.Message}");
+        }
+    }
+
+    /// <summary>The names of the copies of one kind, oldest first.</summary>
+    public static IReadOnlyList<string> Of(string kind) =>
+        Directory.GetFiles(Folder.Root, $"{SaveFile}.{kind}-*").Select(Path.GetFileName).OfType<string>()
+            .Order(StringComparer.Ordinal).ToList();
+
+    static void DropOldest(string kind)
+    {
+        var copies = Of(kind);
+        foreach (var old in copies.Take(Math.Max(0, copies.Count - KeptPerKind))) Folder.Delete(old);
+    }
+}
