@@ -12,7 +12,11 @@ public sealed class BackupStatusLabel : Behaviour
     /// <summary>The texts the label was written from; a language switch replaces them.</summary>
     Dictionary<string, string>? shownTexts;
 
-    protected override void OnFrame()
+    protected override void OnCreate() => Refresh();
+
+    protected override void OnFrame() => Refresh();
+
+    void Refresh()
     {
         var status = SingleInstance<authManager>.Existing?.Backup?.Status ?? new BackupStatus(BackupState.NotSignedIn, null);
         var texts = localizeManager.Instance.localizedText;

@@ -32,6 +32,9 @@ sealed class StartApp : IDisposable
 
     public HeadlessHost Host { get; }
 
+    /// <summary>Leaves the private data folder in place when the run ends, for a later run on the same device.</summary>
+    public bool KeepsDevice { get; init; }
+
     /// <summary>Parts of error lines that the test provokes on purpose.</summary>
     public List<string> ExpectedErrors { get; } = [];
     public CloudSettings Settings { get; }
@@ -116,8 +119,11 @@ sealed class StartApp : IDisposable
         var errors = Host.Log.Lines.Where(line => line.StartsWith("error", StringComparison.Ordinal)
             && !ExpectedErrors.Any(line.Contains)).ToArray();
         Host.Dispose();
-        try { Directory.Delete(Host.PrivateRoot, recursive: true); }
-        catch (DirectoryNotFoundException) { }
+        if (!KeepsDevice)
+        {
+            try { Directory.Delete(Host.PrivateRoot, recursive: true); }
+            catch (DirectoryNotFoundException) { }
+        }
         CloudSettingsSource.Override = null;
         LocalJson.resetJsonDef();
         gameManager.Reset();
