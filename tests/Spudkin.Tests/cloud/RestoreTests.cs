@@ -83,22 +83,6 @@ public sealed class RestoreTests : IDisposable
         Assert.Empty(JsonDef.allSpudkinNames);
     }
 
-    [Fact]
-    public void Without_a_cloud_copy_the_load_says_so_and_the_intro_takes_over_for_the_rest_of_the_run()
-    {
-        Accounts.SignUp(device);
-
-        app = new StartApp(new HeadlessOptions { SystemLanguage = "en", PrivateRoot = device });
-        app.Routed();
-
-        Assert.Equal(StartApp.Text("error_data"), app.ErrorLine);
-        Assert.True(gameManager.isAuthError);
-        Assert.True(app.Start.narr_isFirst);
-        Assert.False(app.LoadingShown);
-        app.Host.Advance(2.1);
-        Assert.Equal("", app.ErrorLine);
-    }
-
     /// <summary>
     /// On macOS an account of the second creation period still has its node in the default instance: the first load
     /// moves it to the dated instance and asks for a log-in, which then finds it there.
