@@ -25,10 +25,11 @@ public sealed class CloudBackup : Behaviour
     static readonly TimeSpan FirstRetry = TimeSpan.FromSeconds(5);
     static readonly TimeSpan LongestRetry = TimeSpan.FromMinutes(5);
 
-    sealed record Marker(string User, bool Pending, DateTimeOffset? UploadedAt);
+    /// <param name="UploadedHash">SHA-256 of the save file as last uploaded (or restored), so that a save that changed nothing goes nowhere.</param>
+    sealed record Marker(string User, bool Pending, DateTimeOffset? UploadedAt, string? UploadedHash);
 
     Marker? marker;
-    Task? upload;
+    Task<string>? upload;
     DateTimeOffset nextAttempt;
     int failures;
     bool waitingForNetwork;
@@ -59,10 +60,14 @@ public sealed class CloudBackup : Behaviour
 
     protected override void OnDestroyed() => LocalJson.Saved -= OnSaved;
 
-    /// <summary>The local file was just written: while someone is signed in, it goes up next.</summary>
-    void OnSaved()
+    /// <summary>
+    /// The local file was just written: while someone is signed in, it goes up next, unless it is what the cloud copy
+    /// already holds (a save on quit that changed nothing must not overwrite what another device wrote since).
+    /// </summary>
+    void OnSaved(byte[] file)
     {
         if (gameManager.userInfo is not { } user) return;
+        if (marker is { Pending: false } m && m.User == user.Id && m.UploadedHash == HashOf(file)) return;
         MarkPending(user.Id);
         savedSinceUploadStarted = true;
         if (failures == 0) nextAttempt = Now + Coalescing;
@@ -78,10 +83,15 @@ public sealed class CloudBackup : Behaviour
         nextAttempt = Now;
     }
 
-    /// <summary>
-    /// Drops any upload still waiting: the local file no longer belongs with the account (log-out, deletion, a
-    /// restart from scratch) or has just been brought in line with the cloud copy.
-    /// </summary>
+    /// <summary>The save file was just rebuilt from the cloud copy: nothing is to go up until it changes.</summary>
+    public void InStepWith(byte[] file)
+    {
+        if (gameManager.userInfo is not { } user) return;
+        Forget();
+        WriteMarker(new Marker(user.Id, false, marker?.User == user.Id ? marker.UploadedAt : null, HashOf(file)));
+    }
+
+    /// <summary>Drops any upload still waiting: the local file no longer belongs with the account (log-out, deletion, a restart from scratch).</summary>
     public void Forget()
     {
         failures = 0;
@@ -92,9 +102,11 @@ public sealed class CloudBackup : Behaviour
     void MarkPending(string user)
     {
         if (marker is { Pending: true } m && m.User == user) return;
-        var uploadedAt = marker?.User == user ? marker.UploadedAt : null;
-        WriteMarker(new Marker(user, true, uploadedAt));
+        var same = marker?.User == user ? marker : null;
+        WriteMarker(new Marker(user, true, same?.UploadedAt, same?.UploadedHash));
     }
+
+    static string HashOf(byte[] file) => Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(file));
 
     protected override void OnFrame()
     {
@@ -118,19 +130,22 @@ public sealed class CloudBackup : Behaviour
         upload = Task.Run(() => Upload(file, node));
     }
 
-    static async Task Upload(string file, TreeReference node)
+    /// <returns>The hash of the file as uploaded.</returns>
+    static async Task<string> Upload(string file, TreeReference node)
     {
-        var state = JsonSerializer.Deserialize<JsonBuffer>(await File.ReadAllBytesAsync(file).ConfigureAwait(false), SaveFileJson.Reader)
+        var bytes = await File.ReadAllBytesAsync(file).ConfigureAwait(false);
+        var state = JsonSerializer.Deserialize<JsonBuffer>(bytes, SaveFileJson.Reader)
             ?? throw new JsonException("The save file holds null.");
         await node.SetValueAsync(UserNodeWriter.Write(state)).ConfigureAwait(false);
+        return HashOf(bytes);
     }
 
-    void Finished(Task done)
+    void Finished(Task<string> done)
     {
         if (done.IsCompletedSuccessfully)
         {
             failures = 0;
-            if (marker is { } m) WriteMarker(m with { Pending = savedSinceUploadStarted && m.Pending, UploadedAt = Now });
+            if (marker is { } m) WriteMarker(m with { Pending = savedSinceUploadStarted && m.Pending, UploadedAt = Now, UploadedHash = done.Result });
             return;
         }
         failures++;
@@ -148,9 +163,10 @@ public sealed class CloudBackup : Behaviour
             var user = (string?)root?["user"];
             var pending = root?["pending"]?.GetValue<bool>();
             var at = (string?)root?["uploadedAt"];
+            var hash = (string?)root?["uploadedHash"];
             if (string.IsNullOrEmpty(user) || pending is null) throw new JsonException("user or pending missing");
             DateTimeOffset? uploadedAt = at is null ? null : DateTimeOffset.Parse(at, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind);
-            return new Marker(user, pending.Value, uploadedAt);
+            return new Marker(user, pending.Value, uploadedAt, hash);
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
         {
@@ -172,6 +188,7 @@ public sealed class CloudBackup : Behaviour
             ["user"] = m.User,
             ["pending"] = m.Pending,
             ["uploadedAt"] = m.UploadedAt?.ToString("O", CultureInfo.InvariantCulture),
+            ["uploadedHash"] = m.UploadedHash,
         };
         try
         {

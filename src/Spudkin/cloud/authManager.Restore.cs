@@ -82,13 +82,14 @@ public sealed partial class authManager
         pendingCloudCopy = null;
         Start?.turnRestoreChoice(false);
         SafetyCopies.KeepSaveFile(SafetyCopies.BeforeRestore);
-        if (!LocalJson.WriteJsonFile(LocalJson.UserInfoFile, LocalJson.ObjectToJson(restored)))
+        var json = LocalJson.ObjectToJson(restored);
+        if (!LocalJson.WriteJsonFile(LocalJson.UserInfoFile, json))
         {
             setCurrentSpudkin_error(Text("error_data"));
             return;
         }
         PreferenceKeys.IsDataBackedUp.Set(0);
-        Backup.Forget();
+        Backup.InStepWith(System.Text.Encoding.UTF8.GetBytes(json));
         Start?.loadLocalData();
     }
 

@@ -132,14 +132,15 @@ public static class LocalJson
     public static JsonBuffer OutputDefInfo() => new(JsonDef.allSpudkinNames, JsonDef.allSpudkinInfo, JsonDef.current,
         JsonDef.inAlbum, JsonDef.inFarm, JsonDef.currentState, JsonDef.tutorial);
 
-    /// <summary>Raised after the live state has been written to the save file.</summary>
-    public static event Action? Saved;
+    /// <summary>Raised with the file's bytes after the live state has been written to the save file.</summary>
+    public static event Action<byte[]>? Saved;
 
     /// <returns>Whether the file was written.</returns>
     public static bool SaveLocal()
     {
-        if (!WriteJsonBytes(UserInfoFile, JsonSerializer.SerializeToUtf8Bytes(OutputDefInfo(), SaveFileJson.Writer))) return false;
-        Saved?.Invoke();
+        var utf8 = JsonSerializer.SerializeToUtf8Bytes(OutputDefInfo(), SaveFileJson.Writer);
+        if (!WriteJsonBytes(UserInfoFile, utf8)) return false;
+        Saved?.Invoke(utf8);
         return true;
     }
 

@@ -114,7 +114,7 @@ static class Journey
     public static void WaitForBackup(StartApp app)
     {
         app.Host.Advance(1.5);
-        app.WaitUntil(() => authManager.Instance.Backup.Status is { State: BackupState.UpToDate, UploadedAt: not null }, "the upload");
+        app.WaitUntil(() => authManager.Instance.Backup.Status.State == BackupState.UpToDate, "the upload");
     }
 
     /// <summary>The user's node as another client reads it, rebuilt as a user state.</summary>
@@ -128,6 +128,7 @@ static class Journey
 
     public static void WriteEntry(StartApp app, string text)
     {
+        if (app.Shown("dateNote_levelUp")) app.Tap("obj_dateNote");
         app.Tap("btn_bubbleDown");
         app.Tap("btn_fin");
         app.Type("inputDiary_txt", text);

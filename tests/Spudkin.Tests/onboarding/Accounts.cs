@@ -15,6 +15,13 @@ static class Accounts
         return client.Accounts.SignUpAsync(email, StartApp.Password, "Mina").GetAwaiter().GetResult();
     }
 
+    /// <summary>Signs in on the device's services, as a log-in in an earlier run there would have left it.</summary>
+    public static void SignIn(string device, CloudSettings settings, string email = Email)
+    {
+        using var client = CloudClientFactory.Create(settings, device);
+        client.Accounts.SignInAsync(email, StartApp.Password).GetAwaiter().GetResult();
+    }
+
     /// <summary>Signs up Mina and gives her a cloud copy with one current companion named <paramref name="name"/>.</summary>
     public static CloudUser SignUpWithCloudCopy(string device, string name, CloudSettings? settings = null)
     {
