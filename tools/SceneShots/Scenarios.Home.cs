@@ -1,3 +1,7 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+using Spudkin.Cloud;
+using Spudkin.cloud;
 using System.Numerics;
 using Spudkin.app;
 using Spudkin.Engine;
@@ -50,6 +54,8 @@ static partial class Scenarios
         {
             Steps = [(15, g => g.Find("home/settingsUI/setting_guest")!.SetActive(true))],
         },
+        BackedUp("home-settings-backup", localizeManager.Korean),
+        BackedUp("home-settings-backup-en", localizeManager.English),
         Panel("home-info", h => h.info.SetActive(true)),
         Panel("home-settings", h => h.showSetting(true)),
         new("home-credits", g => EnterHome(g, () => Current(g, 4, "보랑 감자", "매일 30분 걷기", day: 1, entries: 0)), 40)
@@ -80,6 +86,21 @@ static partial class Scenarios
         new(name, g => EnterHome(g, () => Current(g, 4, "보랑 감자", "매일 30분 걷기", day: 1, entries: 0)), 30)
         {
             Steps = [(10, _ => open(homeManager.Instance))],
+        };
+
+    /// <summary>The settings of a signed-in user whose last upload went through twenty minutes ago.</summary>
+    static Scenario BackedUp(string name, string language) =>
+        new(name, g => EnterHome(g, () =>
+        {
+            Current(g, 4, "보랑 감자", "매일 30분 걷기", day: 5, entries: 4);
+            gameManager.userInfo = new CloudUser("shot-user", "mina@example.com", "Mina", 0, true);
+            var uploadedAt = g.Services.Clock.GetUtcNow().AddMinutes(-20).ToString("O", CultureInfo.InvariantCulture);
+            g.Services.PrivateData.WriteAllText(CloudBackup.MarkerFile,
+                new JsonObject { ["user"] = "shot-user", ["pending"] = false, ["uploadedAt"] = uploadedAt }.ToJsonString());
+            _ = authManager.Instance;
+        }, language: language), 30)
+        {
+            Steps = [(10, _ => homeManager.Instance.showSetting(true))],
         };
 
     /// <summary>A fifth day with another theme applied, as the board's apply button does.</summary>

@@ -1,6 +1,7 @@
 using Spudkin.app;
 using Spudkin.Engine;
 using Spudkin.localization;
+using Spudkin.onboarding;
 using Spudkin.state;
 
 namespace SceneShots;
@@ -72,6 +73,8 @@ static partial class Scenarios
             ],
         },
         new("start-sound", FirstLaunch(localizeManager.Korean), 50) { Steps = [(Routed, Tap("btn_soundSetting"))] },
+        new("start-restore-choice", FirstLaunch(localizeManager.Korean), 40) { Steps = [(Routed, _ => startManager.Instance.turnRestoreChoice(true))] },
+        new("start-restore-choice-en", FirstLaunch(localizeManager.English), 40) { Steps = [(Routed, _ => startManager.Instance.turnRestoreChoice(true))] },
     ];
 
     /// <summary>The app as it opens for a new user with the given language.</summary>

@@ -36,9 +36,9 @@ static partial class StartScene
         Tint(panel, Shade);
         var card = At(panel, "card", 360, 660, 640, 560);
         Picture(card, "ui/panel");
-        Caption(Box(card, "restoreChoice_txt", 0, 90, 560, 300), "restore_question", Body, Ink, bold: true);
-        ActionButton(card, "btn_keepDevice", "restore_keepDevice", 0, -120, 480, 84, () => authManager.Instance.keepDeviceData());
-        ActionButton(card, "btn_keepCloud", "restore_keepCloud", 0, -220, 480, 84, () => authManager.Instance.keepCloudCopy(), Look.Light);
+        Caption(Box(card, "restoreChoice_txt", 0, 80, 560, 280), "restore_question", Body, Ink, bold: true);
+        ButtonOn(Box(card, "btn_keepDevice", 0, -130, 480, 84), "restore_keepDevice", () => authManager.Instance.keepDeviceData(), Look.Main);
+        ButtonOn(Box(card, "btn_keepCloud", 0, -225, 480, 84), "restore_keepCloud", () => authManager.Instance.keepCloudCopy(), Look.Light);
     }
 
     static void BuildSoundPanel(SceneObject panel)
