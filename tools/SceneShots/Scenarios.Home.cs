@@ -56,6 +56,8 @@ static partial class Scenarios
         },
         BackedUp("home-settings-backup", localizeManager.Korean),
         BackedUp("home-settings-backup-en", localizeManager.English),
+        BackedUp("home-ask-logout-en", localizeManager.English, h => h.turnAskAgain_logOut(true)),
+        BackedUp("home-ask-logout", localizeManager.Korean, h => h.turnAskAgain_logOut(true)),
         Panel("home-info", h => h.info.SetActive(true)),
         Panel("home-settings", h => h.showSetting(true)),
         new("home-credits", g => EnterHome(g, () => Current(g, 4, "보랑 감자", "매일 30분 걷기", day: 1, entries: 0)), 40)
@@ -89,7 +91,7 @@ static partial class Scenarios
         };
 
     /// <summary>The settings of a signed-in user whose last upload went through twenty minutes ago.</summary>
-    static Scenario BackedUp(string name, string language) =>
+    static Scenario BackedUp(string name, string language, Action<homeManager>? then = null) =>
         new(name, g => EnterHome(g, () =>
         {
             Current(g, 4, "보랑 감자", "매일 30분 걷기", day: 5, entries: 4);
@@ -100,7 +102,7 @@ static partial class Scenarios
             _ = authManager.Instance;
         }, language: language), 30)
         {
-            Steps = [(10, _ => homeManager.Instance.showSetting(true))],
+            Steps = [(10, _ => homeManager.Instance.showSetting(true)), (12, _ => then?.Invoke(homeManager.Instance))],
         };
 
     /// <summary>A fifth day with another theme applied, as the board's apply button does.</summary>
