@@ -1,7 +1,7 @@
 namespace Spudkin.Engine;
 
 /// <summary>One laid-out line of a label; <paramref name="Start"/> is where it begins in the label's text.</summary>
-public readonly record struct TextLine(string Text, float Width, int Start = 0);
+public readonly record struct TextLine(string Text, float Width, int Start);
 
 /// <summary>
 /// Breaks a text into lines: at every line break, and, when a wrap width is given, at the last space that fits
