@@ -1,9 +1,15 @@
 using FontStashSharp;
+using Microsoft.Xna.Framework.Graphics;
 using Spudkin.Engine;
+using XnaColor = Microsoft.Xna.Framework.Color;
+using XnaVector2 = Microsoft.Xna.Framework.Vector2;
 
 namespace Spudkin.Desktop;
 
-/// <summary>The app's fonts as the renderer draws them, and text measured by the same glyph cache.</summary>
+/// <summary>
+/// The app's fonts as the renderer draws them, and text measured by the same glyph cache. Every text goes to the
+/// font library well-formed (it throws on a lone surrogate half).
+/// </summary>
 sealed class Fonts : ITextMeasurer
 {
     readonly FontSystem regular = new();
@@ -16,16 +22,19 @@ sealed class Fonts : ITextMeasurer
         bold.AddFont(File.ReadAllBytes(Path.Combine(dataRoot, FontFiles.Bold)));
     }
 
-    public SpriteFontBase Get(float pixelSize, bool isBold) => (isBold ? bold : regular).GetFont(MathF.Max(1f, MathF.Round(pixelSize)));
-
     public float LineWidth(string text, float size, bool isBold)
     {
         if (text.Length == 0) return 0;
         var key = (text, size, isBold);
         if (widths.TryGetValue(key, out var w)) return w;
         if (widths.Count > 8192) widths.Clear();
-        return widths[key] = Get(size, isBold).MeasureString(text).X;
+        return widths[key] = Get(size, isBold).MeasureString(TextElements.WellFormed(text)).X;
     }
 
     public float LineHeight(float size, bool isBold) => Get(size, isBold).LineHeight;
+
+    public void Draw(SpriteBatch batch, string text, float pixelSize, bool isBold, XnaVector2 position, XnaColor color, float rotation) =>
+        Get(pixelSize, isBold).DrawText(batch, TextElements.WellFormed(text), position, color, rotation);
+
+    SpriteFontBase Get(float pixelSize, bool isBold) => (isBold ? bold : regular).GetFont(MathF.Max(1f, MathF.Round(pixelSize)));
 }

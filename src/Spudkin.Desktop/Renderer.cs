@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Microsoft.Xna.Framework.Graphics;
 using Spudkin.Engine;
 using XnaColor = Microsoft.Xna.Framework.Color;
@@ -10,6 +11,7 @@ namespace Spudkin.Desktop;
 /// <summary>
 /// Draws the scene tree into the window: the 720 × 1280 canvas scaled to fit and letterboxed, widgets in tree
 /// order, text at its real pixel size (never scaled as a bitmap), scroll views clipped to their viewports.
+/// A label whose text cannot be drawn is left out of the frame (and logged once) instead of ending it.
 /// </summary>
 sealed class Renderer
 {
@@ -20,7 +22,7 @@ sealed class Renderer
     readonly SpriteBatch batch;
     readonly Texture2D white;
     readonly Fonts fonts;
-    readonly Dictionary<(string, int, bool), float> pixelWidths = [];
+    readonly ConditionalWeakTable<Label, object?> undrawable = [];
 
     float scale;
     Vector2 offset;
@@ -79,8 +81,14 @@ sealed class Renderer
             switch (components[i])
             {
                 case Image image: DrawImage(image, world, tint); break;
-                case Label label: DrawLabel(label, world, tint); break;
-                case InputField field when field.IsFocused && field.TextLabel is not null: DrawCaret(game, field, world); break;
+                case Label label:
+                    try { DrawLabel(label, world, tint); }
+                    catch (Exception e) { ReportUndrawable(game, label, e); }
+                    break;
+                case InputField { IsFocused: true, TextLabel: { } textLabel } field:
+                    try { DrawCaret(game, field, world); }
+                    catch (Exception e) { ReportUndrawable(game, textLabel, e); }
+                    break;
             }
         }
 
@@ -167,15 +175,14 @@ sealed class Renderer
         float top = VerticalTop(label.Alignment, r, total);
         var axis = AxisScale(world);
         int pixelSize = (int)MathF.Max(1, MathF.Round(label.FontSize * scale * axis.Y));
-        var font = fonts.Get(pixelSize, label.Bold);
         for (int i = 0; i < lines.Count; i++)
         {
             var line = lines[i];
             if (line.Text.Length == 0) continue;
-            float width = PixelWidth(line.Text, pixelSize, label.Bold) / (scale * axis.X);
+            float width = fonts.LineWidth(line.Text, pixelSize, label.Bold) / (scale * axis.X);
             float x = HorizontalLeft(label.Alignment, r, width);
             var (position, rotation, _) = Place(new Vector2(x, top - i * lineHeight), world);
-            font.DrawText(batch, line.Text, position, color, rotation);
+            fonts.Draw(batch, line.Text, pixelSize, label.Bold, position, color, rotation);
         }
     }
 
@@ -184,34 +191,29 @@ sealed class Renderer
         if ((int)(game.Time.Now * 2) % 2 == 1) return;
         var label = field.TextLabel!;
         var lines = label.Lines;
-        int remaining = Math.Min(field.CaretIndex, label.Text.Length);
+        int caret = Math.Min(field.DisplayCaretIndex, label.Text.Length);
         int lineIndex = 0;
-        while (lineIndex < lines.Count - 1 && remaining > lines[lineIndex].Text.Length)
-        {
-            remaining -= lines[lineIndex].Text.Length + 1;
-            lineIndex++;
-        }
+        while (lineIndex < lines.Count - 1 && lines[lineIndex + 1].Start <= caret) lineIndex++;
         var labelRect = label.Object.Rect;
         var labelWorld = labelRect.LocalMatrix(field.Object.Rect.Size, field.Object.Rect.Pivot) * world;
         var r = labelRect.LocalRect;
         float lineHeight = label.LineHeight;
         string text = lines.Count > 0 ? lines[lineIndex].Text : "";
+        int inLine = lines.Count > 0 ? Math.Clamp(caret - lines[lineIndex].Start, 0, text.Length) : 0;
         var axis = AxisScale(labelWorld);
         int pixelSize = (int)MathF.Max(1, MathF.Round(label.FontSize * scale * axis.Y));
         float toCanvas = scale * axis.X;
-        float lineWidth = PixelWidth(text, pixelSize, label.Bold) / toCanvas;
-        float before = PixelWidth(text[..Math.Clamp(remaining, 0, text.Length)], pixelSize, label.Bold) / toCanvas;
+        float lineWidth = fonts.LineWidth(text, pixelSize, label.Bold) / toCanvas;
+        float before = fonts.LineWidth(text[..inLine], pixelSize, label.Bold) / toCanvas;
         float x = HorizontalLeft(label.Alignment, r, lineWidth) + before;
         float top = VerticalTop(label.Alignment, r, Math.Max(1, lines.Count) * lineHeight) - lineIndex * lineHeight;
         DrawQuad(white, new XnaRectangle(0, 0, 1, 1), new Rect(x, top - lineHeight, 2.5f, lineHeight), labelWorld, ToXna(label.Color));
     }
 
-    float PixelWidth(string text, int pixelSize, bool bold)
+    void ReportUndrawable(Game game, Label label, Exception e)
     {
-        var key = (text, pixelSize, bold);
-        if (pixelWidths.TryGetValue(key, out var w)) return w;
-        if (pixelWidths.Count > 8192) pixelWidths.Clear();
-        return pixelWidths[key] = fonts.Get(pixelSize, bold).MeasureString(text).X;
+        if (undrawable.TryAdd(label, null))
+            game.Log.Error($"Text of {label.Object.Path} not drawn: {e.GetType().Name}: {e.Message}");
     }
 
     static float VerticalTop(TextAlign a, Rect r, float total) => a switch

@@ -15,6 +15,24 @@ static class TestScenes
             game.LoadScene(first);
         }, options);
 
+    /// <summary>
+    /// A text field named "field" with its "text" label and "placeholder", and an image "elsewhere" to tap away.
+    /// </summary>
+    public static HeadlessHost FieldHost(Action<InputField> configure) => Host(game =>
+    {
+        var o = game.CreateObject("field");
+        o.Rect.Place(System.Numerics.Vector2.Zero, new(360, 640), new(500, 80));
+        o.Add<Image>();
+        var label = game.CreateObject("text", o).Add<Label>();
+        var placeholder = game.CreateObject("placeholder", o);
+        var field = o.Add<InputField>();
+        field.TextLabel = label;
+        field.Placeholder = placeholder;
+        configure(field);
+        game.CreateObject("elsewhere").Rect.Place(System.Numerics.Vector2.Zero, new(100, 100), new(50, 50));
+        game.Find("elsewhere")!.Add<Image>();
+    });
+
     /// <summary>A button with a picture-less image so that it takes hits, at a canvas position.</summary>
     public static Button AddButton(Game game, string name, float x, float y, SceneObject? parent = null)
     {

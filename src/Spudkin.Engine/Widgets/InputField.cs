@@ -8,6 +8,8 @@ public enum InputContentType { Standard, Password, IntegerNumber, Email }
 /// <summary>
 /// A text entry box. Tapping it gives it the keyboard focus; typed text goes in at the caret, within the
 /// character limit. Its text label shows the text (masked for passwords); the placeholder shows while it is empty.
+/// The caret, Backspace, Delete and the limit work on whole characters (<see cref="TextElements"/>), and a lone
+/// surrogate half, typed, pasted or set, is stored as U+FFFD.
 /// </summary>
 public sealed class InputField : Selectable
 {
@@ -20,7 +22,10 @@ public sealed class InputField : Selectable
     public Label? TextLabel { get; set; }
     public SceneObject? Placeholder { get; set; }
 
-    /// <summary>The most characters the field holds; 0 means no limit.</summary>
+    /// <summary>
+    /// The most UTF-16 code units the field holds (an emoji takes two or more); 0 means no limit. Text beyond it
+    /// is dropped in whole characters.
+    /// </summary>
     public int CharacterLimit { get; set; }
 
     /// <summary>Enter adds a line break instead of ending the edit.</summary>
@@ -35,11 +40,11 @@ public sealed class InputField : Selectable
 
     public bool IsFocused => Game.Input.Focused == this;
 
-    /// <summary>Caret position as an index into <see cref="Text"/>.</summary>
+    /// <summary>Caret position as an index into <see cref="Text"/>, always between whole characters.</summary>
     public int CaretIndex
     {
         get => Math.Clamp(caret, 0, text.Length);
-        set => caret = Math.Clamp(value, 0, text.Length);
+        set => caret = TextElements.Floor(text, value);
     }
 
     /// <summary>Text being composed by an input method, shown at the caret but not yet part of the text.</summary>
@@ -50,7 +55,7 @@ public sealed class InputField : Selectable
         get => text;
         set
         {
-            var v = Limit(value ?? "");
+            var v = Limit(value);
             if (v == text) { Refresh(); return; }
             text = v;
             caret = text.Length;
@@ -61,7 +66,7 @@ public sealed class InputField : Selectable
 
     public void SetTextWithoutNotify(string value)
     {
-        text = Limit(value ?? "");
+        text = Limit(value);
         caret = text.Length;
         Refresh();
     }
@@ -76,6 +81,10 @@ public sealed class InputField : Selectable
         }
     }
 
+    /// <summary>The caret as an index into <see cref="DisplayText"/>: one mask per character before it for passwords.</summary>
+    public int DisplayCaretIndex =>
+        ContentType == InputContentType.Password ? new StringInfo(text[..CaretIndex]).LengthInTextElements : CaretIndex;
+
     public void Focus() => Game.Input.SetFocus(this);
 
     internal override void Click()
@@ -86,17 +95,13 @@ public sealed class InputField : Selectable
     internal void Insert(string typed)
     {
         if (!Interactable) return;
-        var accepted = Filter(typed);
+        var accepted = Filter(TextElements.WellFormed(typed));
+        if (CharacterLimit > 0) accepted = accepted[..TextElements.Floor(accepted, CharacterLimit - text.Length)];
         if (accepted.Length == 0) return;
-        if (CharacterLimit > 0)
-        {
-            int room = CharacterLimit - text.Length;
-            if (room <= 0) return;
-            if (accepted.Length > room) accepted = accepted[..SafeCut(accepted, room)];
-        }
         int at = CaretIndex;
         text = text.Insert(at, accepted);
-        caret = at + accepted.Length;
+        // Typed marks or joiners can merge with the character before them; the caret goes after the whole.
+        caret = TextElements.Ceiling(text, at + accepted.Length);
         Refresh();
         OnValueChanged.Invoke(text);
     }
@@ -105,24 +110,30 @@ public sealed class InputField : Selectable
     {
         int at = CaretIndex;
         if (!Interactable || at == 0) return;
-        int len = char.IsLowSurrogate(text[at - 1]) && at >= 2 ? 2 : 1;
-        text = text.Remove(at - len, len);
-        caret = at - len;
-        Refresh();
-        OnValueChanged.Invoke(text);
+        RemoveRange(TextElements.Previous(text, at), at);
     }
 
     internal void DeleteForward()
     {
         int at = CaretIndex;
         if (!Interactable || at >= text.Length) return;
-        int len = char.IsHighSurrogate(text[at]) && at + 1 < text.Length ? 2 : 1;
-        text = text.Remove(at, len);
+        RemoveRange(at, TextElements.Next(text, at));
+    }
+
+    /// <summary>Moves the caret over whole characters, backwards for a negative count.</summary>
+    internal void MoveCaret(int characters)
+    {
+        for (; characters < 0; characters++) caret = TextElements.Previous(text, CaretIndex);
+        for (; characters > 0; characters--) caret = TextElements.Next(text, CaretIndex);
+    }
+
+    void RemoveRange(int from, int to)
+    {
+        text = text.Remove(from, to - from);
+        CaretIndex = from;
         Refresh();
         OnValueChanged.Invoke(text);
     }
-
-    internal void MoveCaret(int delta) => CaretIndex += delta;
 
     /// <summary>Enter: a line break in a multi-line field, otherwise the end of the edit.</summary>
     internal void Enter()
@@ -135,6 +146,7 @@ public sealed class InputField : Selectable
 
     internal void SetComposition(string composing)
     {
+        composing = TextElements.WellFormed(composing);
         if (Composition == composing) return;
         Composition = composing;
         Refresh();
@@ -148,10 +160,11 @@ public sealed class InputField : Selectable
         Placeholder?.SetActive(text.Length == 0);
     }
 
-    string Limit(string v) => CharacterLimit > 0 && v.Length > CharacterLimit ? v[..SafeCut(v, CharacterLimit)] : v;
-
-    static int SafeCut(string s, int length) =>
-        length > 0 && length < s.Length && char.IsHighSurrogate(s[length - 1]) ? length - 1 : length;
+    string Limit(string? value)
+    {
+        var v = TextElements.WellFormed(value ?? "");
+        return CharacterLimit > 0 && v.Length > CharacterLimit ? v[..TextElements.Floor(v, CharacterLimit)] : v;
+    }
 
     string Filter(string typed)
     {

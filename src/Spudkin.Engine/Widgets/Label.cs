@@ -14,10 +14,11 @@ public sealed class Label : Graphic
 
     public Label() => RaycastTarget = false;
 
+    /// <summary>The text; a lone surrogate half in it is stored as U+FFFD, which fonts can draw.</summary>
     public string Text
     {
         get => text;
-        set => Change(ref text, value ?? "");
+        set => Change(ref text, TextElements.WellFormed(value ?? ""));
     }
 
     public float FontSize

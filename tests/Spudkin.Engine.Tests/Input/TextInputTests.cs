@@ -1,29 +1,12 @@
-using System.Numerics;
-
 namespace Spudkin.Engine.Tests.Input;
 
 [Collection(EngineCollection.Name)]
 public sealed class TextInputTests
 {
-    static Spudkin.Engine.Hosting.HeadlessHost FieldHost(Action<InputField> configure) => TestScenes.Host(game =>
-    {
-        var o = game.CreateObject("field");
-        o.Rect.Place(Vector2.Zero, new(360, 640), new(500, 80));
-        o.Add<Image>();
-        var label = game.CreateObject("text", o).Add<Label>();
-        var placeholder = game.CreateObject("placeholder", o);
-        var field = o.Add<InputField>();
-        field.TextLabel = label;
-        field.Placeholder = placeholder;
-        configure(field);
-        game.CreateObject("elsewhere").Rect.Place(Vector2.Zero, new(100, 100), new(50, 50));
-        game.Find("elsewhere")!.Add<Image>();
-    });
-
     [Fact]
     public void Typing_goes_into_the_tapped_field_at_the_caret_and_shows_on_its_label()
     {
-        using var host = FieldHost(_ => { });
+        using var host = TestScenes.FieldHost(_ => { });
         host.Frame();
         host.Game.Input.TypeText("ignored");
         host.Frame();
@@ -50,7 +33,7 @@ public sealed class TextInputTests
     [InlineData(3, false, "a😀bc", "a😀")]
     public void Typed_and_pasted_text_respects_the_line_mode_and_the_character_limit(int limit, bool multiLine, string typed, string expected)
     {
-        using var host = FieldHost(f => { f.CharacterLimit = limit; f.MultiLine = multiLine; });
+        using var host = TestScenes.FieldHost(f => { f.CharacterLimit = limit; f.MultiLine = multiLine; });
         host.Frame();
         host.Clipboard.Text = typed;
         host.Tap("field");
@@ -61,7 +44,7 @@ public sealed class TextInputTests
     [Fact]
     public void Text_under_composition_shows_at_the_caret_until_the_input_method_commits_it()
     {
-        using var host = FieldHost(_ => { });
+        using var host = TestScenes.FieldHost(_ => { });
         host.Frame();
         host.Type("field", "ab");
         host.Press(Key.Left);
@@ -82,7 +65,7 @@ public sealed class TextInputTests
     public void Enter_ends_a_single_line_edit_and_a_locked_field_takes_no_text()
     {
         string? ended = null;
-        using var host = FieldHost(f => f.OnEndEdit.AddListener(t => ended = t));
+        using var host = TestScenes.FieldHost(f => f.OnEndEdit.AddListener(t => ended = t));
         host.Frame();
         host.Type("field", "pw");
         host.Press(Key.Enter);
@@ -98,7 +81,7 @@ public sealed class TextInputTests
     [Fact]
     public void A_password_field_shows_dots_and_a_number_field_keeps_digits()
     {
-        using var host = FieldHost(f => f.ContentType = InputContentType.Password);
+        using var host = TestScenes.FieldHost(f => f.ContentType = InputContentType.Password);
         host.Frame();
         host.Type("field", "s3cret");
         Assert.Equal(new string(InputField.PasswordMask, 6), host.TextOf("field/text"));
