@@ -15,12 +15,11 @@ sealed class LoneSurrogateStringReader : JsonConverter<string>
 
     public override string? Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
     {
-        if (reader.TokenType != JsonTokenType.String) return reader.GetString();
         try
         {
             return reader.GetString();
         }
-        catch (InvalidOperationException) when (reader.ValueIsEscaped)
+        catch (InvalidOperationException) when (reader.TokenType == JsonTokenType.String && reader.ValueIsEscaped)
         {
             var escaped = reader.HasValueSequence ? reader.ValueSequence.ToArray() : reader.ValueSpan.ToArray();
             ReplaceLoneSurrogateEscapes(escaped);
@@ -63,6 +62,5 @@ sealed class LoneSurrogateStringReader : JsonConverter<string>
     static char UnitAt(byte[] escaped, int at) =>
         (char)Convert.ToUInt16(Encoding.ASCII.GetString(escaped, at + 2, 4), 16);
 
-    public override void Write(Utf8JsonWriter writer, string value, JsonSerializerOptions options) =>
-        throw new NotSupportedException("The save file is written by the writer's settings.");
+    public override void Write(Utf8JsonWriter writer, string value, JsonSerializerOptions options) => writer.WriteStringValue(value);
 }

@@ -21,14 +21,14 @@ public abstract class PreferenceKey(string name)
 
     public override string ToString() => Name;
 
-    /// <summary>What the key may hold, for the log: "a whole number from 0 to 1".</summary>
+    /// <summary>What the key may hold, for the log: "whole number from 0 to 1".</summary>
     protected abstract string Allowed { get; }
 
     protected abstract string? DefaultText { get; }
 
     /// <summary>
-    /// The stored value, read with a fallback that no allowed value equals, so that a value of another kind shows
-    /// as the fallback; a value the store cannot convert to the kind counts as that too.
+    /// A read of the store, which the kinds give a fallback that no allowed value equals, so that a value of
+    /// another kind reads as that fallback; so does a value the store cannot convert to the kind.
     /// </summary>
     protected static T ReadOr<T>(Func<T> read, T fallback)
     {

@@ -26,7 +26,7 @@ public sealed class TextPreference(string name, string? defaultValue = null, IRe
 
     public override bool Exists => Stored() is not null;
 
-    protected override string Allowed => Values is null ? "text" : "one of " + string.Join(", ", Values.Select(v => $"\"{v}\""));
+    protected override string Allowed => Values is null ? "text" : "value among " + string.Join(", ", Values.Select(v => $"\"{v}\""));
 
     protected override string? DefaultText => Default is null ? null : $"\"{Default}\"";
 }

@@ -31,6 +31,9 @@ public sealed class BrokenSaveFileTests : IDisposable
         { "a null text", Valid.Replace("\"name\":\"Dodo\"", "\"name\":null") },
         { "a null list", Valid.Replace("\"inFarm\":[]", "\"inFarm\":null") },
         { "a number as text", Valid.Replace("\"currentState\":1", "\"currentState\":\"1\"") },
+        { "a number where a text belongs", Valid.Replace("\"name\":\"Dodo\"", "\"name\":5") },
+        { "a list where a text belongs", Valid.Replace("\"goal\":\"read\"", "\"goal\":[]") },
+        { "a lone surrogate in a member name", Valid.Replace("\"tutorial\":true", "\"tutorial\":true,\"\\uD800\":1") },
         { "a fraction", Valid.Replace("\"failDays\":0", "\"failDays\":0.5") },
         { "a broken escape", Valid.Replace("Dodo", "Do\\uZZZZdo") },
     };
