@@ -7,7 +7,8 @@ namespace Spudkin.cloud;
 
 /// <summary>
 /// Rebuilds the saved user state from a user's node of the cloud tree. The tree is written outside this app, so
-/// a node that lacks what a companion needs, or holds text where a number belongs, is refused as a whole.
+/// a node that lacks what a companion needs, or holds text where a number belongs, is refused as a whole, and
+/// so is a state that the save file's reader would refuse (<see cref="SavedStateCheck"/>).
 /// </summary>
 public static class UserNodeReader
 {
@@ -34,7 +35,8 @@ public static class UserNodeReader
         // The tutorial is still to come while the node says "1"; an absent value counts as not done.
         var tutorialNode = node.Child("tutorial");
         bool tutorial = tutorialNode.Exists && tutorialNode.Text != "1";
-        return new JsonBuffer(names, records, current, inAlbum, inFarm, currentState, tutorial);
+        var state = new JsonBuffer(names, records, current, inAlbum, inFarm, currentState, tutorial);
+        return SavedStateCheck.ProblemOf(state) is null ? state : null;
     }
 
     static List<string> KeysOf(TreeSnapshot list) => list.Children.Select(c => c.Key!).ToList();
@@ -45,11 +47,10 @@ public static class UserNodeReader
         var name = companion.Child("name").Text;
         var goal = companion.Child("goal").Text;
         var diaryWrote = companion.Child("diaryWrote").Text;
-        if (name is null || goal is null || !IsDate(diaryWrote)) return false;
-        if (!TryNumber(companion.Child("type"), out int type) || type is < 0 or > 6) return false;
-        if (!TryNumber(companion.Child("failDays"), out int failDays)) return false;
+        if (name is null || goal is null || diaryWrote is null) return false;
+        if (!TryNumber(companion.Child("type"), out int type) || !TryNumber(companion.Child("failDays"), out int failDays)) return false;
         var resolutions = companion.Child("zResolDiary").Text ?? "";
-        record = new SpudkinInfoJson(name, goal, type, diaryWrote!, failDays, resolutions, DiaryOf(companion.Child("diary")));
+        record = new SpudkinInfoJson(name, goal, type, diaryWrote, failDays, resolutions, DiaryOf(companion.Child("diary")));
         return true;
     }
 
@@ -62,7 +63,4 @@ public static class UserNodeReader
 
     static bool TryNumber(TreeSnapshot value, out int number) =>
         int.TryParse(value.Text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out number);
-
-    static bool IsDate(string? text) =>
-        DateOnly.TryParseExact(text, CompanionDate.Format, CultureInfo.InvariantCulture, DateTimeStyles.None, out _);
 }

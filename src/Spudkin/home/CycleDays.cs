@@ -7,6 +7,11 @@ namespace Spudkin.home;
 /// The calendar arithmetic of the 21-day cycle. Days are counted on the local wall clock, so that a day that is
 /// 23 or 25 hours long (a clock change) still counts as one.
 /// </summary>
+/// <remarks>
+/// Stored dates may lie after today (the clock was moved back, a time-zone crossing): an adoption after today
+/// counts as an adoption today and a last entry after today as an entry today. Forgiven days may be as many as
+/// the file holds: the sums are taken in 64 bits and every day that comes out is a day of the cycle.
+/// </remarks>
 public static class CycleDays
 {
     public const int Length = 21;
@@ -33,21 +38,24 @@ public static class CycleDays
     /// </summary>
     public static (int Mood, int Day) Compute(string start, SpudkinInfoJson companion, DateTime now)
     {
-        int calendarDay = WholeDays(start, now) + 1;
-        int sinceEntry = WholeDays(companion.diaryWrote, now);
-        int reachedDay = calendarDay - companion.failDays - sinceEntry;
+        long calendarDay = CalendarDay(start, now);
+        long sinceEntry = SinceEntry(companion, now);
+        long reachedDay = calendarDay - companion.failDays - sinceEntry;
         if (sinceEntry >= 1 && reachedDay >= Length) return (21, Length);
-        if (sinceEntry <= 1) return (-1, calendarDay - companion.failDays);
-        return (1, Math.Max(reachedDay, 1));
+        if (sinceEntry <= 1) return (-1, InCycle(calendarDay - companion.failDays));
+        return (1, InCycle(reachedDay));
     }
 
-    /// <summary>The day a farm companion had reached when it fell asleep; it stays the same in the farm.</summary>
+    /// <summary>
+    /// The day a farm companion had reached when it fell asleep; it stays the same in the farm. A companion falls
+    /// asleep before the last day, so the day is one of 1..20.
+    /// </summary>
     public static int SeedDay(string start, SpudkinInfoJson companion, DateTime now)
     {
-        int calendarDay = WholeDays(start, now) + 1;
-        int sinceEntry = WholeDays(companion.diaryWrote, now);
+        long calendarDay = CalendarDay(start, now);
+        long sinceEntry = SinceEntry(companion, now);
         int neverWrote = WholeDays(start, companion.diaryWrote) < 0 ? 1 : 0;
-        return calendarDay - companion.failDays - sinceEntry + neverWrote;
+        return (int)Math.Clamp(calendarDay - companion.failDays - sinceEntry + neverWrote, 1, Length - 1);
     }
 
     /// <summary>
@@ -56,11 +64,22 @@ public static class CycleDays
     /// </summary>
     public static int RevivedDay(string start, SpudkinInfoJson companion, DateTime now, int current)
     {
-        int calendarDay = WholeDays(start, now) + 1;
-        int sinceEntry = WholeDays(companion.diaryWrote, now);
+        long calendarDay = CalendarDay(start, now);
+        long sinceEntry = SinceEntry(companion, now);
         int entryOffset = WholeDays(start, companion.diaryWrote);
         if (calendarDay >= 2 && entryOffset <= -1) return 1;
-        if (sinceEntry >= 2) return calendarDay - companion.failDays - sinceEntry + 1;
+        if (sinceEntry >= 2) return InCycle(calendarDay - companion.failDays - sinceEntry + 1);
         return current;
     }
+
+    /// <summary>The forgiven days after a revival forgives <paramref name="missed"/> more; never more than an int holds.</summary>
+    public static int Forgive(int failDays, int missed) => (int)Math.Clamp((long)failDays + missed, 0, int.MaxValue);
+
+    /// <summary>The calendar day of the cycle that began on <paramref name="start"/>: 1 on that day (and before it).</summary>
+    static long CalendarDay(string start, DateTime now) => Math.Max(WholeDays(start, now), 0) + 1L;
+
+    /// <summary>The whole days since the last entry: 0 when it is from today (or after today).</summary>
+    static long SinceEntry(SpudkinInfoJson companion, DateTime now) => Math.Max(WholeDays(companion.diaryWrote, now), 0);
+
+    static int InCycle(long day) => (int)Math.Clamp(day, 1, Length);
 }

@@ -103,7 +103,7 @@ public sealed partial class homeManager
         var now = Now;
         int sinceEntry = CycleDays.WholeDays(companion.diaryWrote, now);
         gameManager.ndays = CycleDays.RevivedDay(JsonDef.current, companion, now, gameManager.ndays);
-        companion.failDays += sinceEntry - 1;
+        companion.failDays = CycleDays.Forgive(companion.failDays, sinceEntry - 1);
         companion.diaryWrote = CompanionDate.ToKey(CompanionDate.Today().AddDays(-1));
         companion.zResolDiary += Tr("resolDiary1") + gameManager.ndays.ToString(CultureInfo.InvariantCulture)
             + Tr("resolDiary2") + diary + "\n\n";

@@ -45,6 +45,8 @@ public sealed partial class localizeManager : Behaviour
 
     void LoadStoredLanguage()
     {
+        // Also where the stored name is no text file of the app: a name it cannot load would keep the language
+        // error up at every launch.
         if (!PreferenceKeys.IsLanguage.Exists) PreferenceKeys.IsLanguage.Set(IsKorean(Game.Services.SystemLanguage) ? Korean : English);
         var language = PreferenceKeys.IsLanguage.Get();
         loadLocalizedText(language);

@@ -45,8 +45,9 @@ public static class LocalJson
     }
 
     /// <summary>
-    /// The saved state, or null after raising the missing-data notice when the file is absent, empty or unusable.
-    /// A file that cannot be used is moved aside first, so that it is neither read again nor overwritten.
+    /// The saved state, or null after raising the missing-data notice when the file is absent, empty or unusable
+    /// (not the JSON of a whole state, or a state <see cref="SavedStateCheck"/> refuses). A file that cannot be
+    /// used is moved aside first, so that it is neither read again nor overwritten.
     /// </summary>
     public static JsonBuffer? LoadLocalJson(string fileName)
     {
@@ -89,9 +90,10 @@ public static class LocalJson
             MoveAside(name, "it is empty");
             return null;
         }
+        JsonBuffer state;
         try
         {
-            return JsonSerializer.Deserialize<JsonBuffer>(WithoutByteOrderMark(utf8), SaveFileJson.Reader)
+            state = JsonSerializer.Deserialize<JsonBuffer>(WithoutByteOrderMark(utf8), SaveFileJson.Reader)
                 ?? throw new JsonException("The file holds null.");
         }
         catch (JsonException e)
@@ -99,6 +101,9 @@ public static class LocalJson
             MoveAside(name, e.Message);
             return null;
         }
+        if (SavedStateCheck.ProblemOf(state) is not { } problem) return state;
+        MoveAside(name, problem);
+        return null;
     }
 
     static ReadOnlySpan<byte> WithoutByteOrderMark(byte[] utf8) =>

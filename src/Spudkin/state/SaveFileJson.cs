@@ -6,7 +6,8 @@ namespace Spudkin.state;
 /// <summary>
 /// The serializer settings of the save file. Records are read and written by their public fields in declaration
 /// order. The writer is compact and writes an absent list as []; the reader ignores unknown members but insists
-/// on every member of the records, with a value of the member's type (no nulls).
+/// on every member of the records, once, with a value of the member's type (no nulls). A repeated member would
+/// otherwise silently keep its last copy and drop the first one, companions and diaries included.
 /// </summary>
 static class SaveFileJson
 {
@@ -22,6 +23,8 @@ static class SaveFileJson
         IncludeFields = true,
         RespectNullableAnnotations = true,
         RespectRequiredConstructorParameters = true,
+        AllowDuplicateProperties = false,
+        Converters = { new LoneSurrogateStringReader() },
         TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { RequireEveryMember } },
     };
 

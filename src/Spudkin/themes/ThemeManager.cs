@@ -30,7 +30,7 @@ public sealed class ThemeManager : Behaviour
 
     /// <summary>The theme shown on the board, and the one <see cref="changeTheme"/> applies.</summary>
     public int iLineCount;
-    public int iThemeType = 5;
+    public int iThemeType = Themes;
     public int iMentCount;
     readonly HashSet<SceneObject> removedDecorations = [];
 
@@ -50,6 +50,9 @@ public sealed class ThemeManager : Behaviour
     Image titlePlate = null!;
     Color lightPlate;
     static readonly Color DarkPlate = Color.FromHex("#2B2F52").WithAlpha(0.72f);
+
+    /// <summary>The number of background themes.</summary>
+    public const int Themes = 5;
 
     /// <summary>The number of pictures each theme folder and each date-note folder must hold.</summary>
     public const int BackPictures = 7, DateNotePictures = 5;

@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Spudkin.Cloud;
 using Spudkin.cloud;
 using Spudkin.Cloud.Tree;
+using Spudkin.state;
 using Spudkin.Tests.Onboarding;
 
 namespace Spudkin.Tests.Hosted;
@@ -87,7 +88,58 @@ public sealed class UserNodeReaderTests : IDisposable
         { "failed days that are no whole number", n => n["2026-02-01"]!["failDays"] = "1.5" },
         { "a last entry date that is no date", n => n["2026-02-01"]!["diaryWrote"] = "yesterday" },
         { "an album key without its companion", n => n["inAlbum"] = new JsonObject { ["2025-01-01"] = 1 } },
+        // The values the save file's reader refuses.
+        { "a type above the seven", n => n["2026-02-01"]!["type"] = 99 },
+        { "a type below zero", n => n["2026-02-01"]!["type"] = -1 },
+        { "negative failed days", n => n["2026-02-01"]!["failDays"] = int.MinValue },
+        { "failed days beyond an int", n => n["2026-02-01"]!["failDays"] = 2147483648L },
+        { "a last entry date on no calendar day", n => n["2026-02-01"]!["diaryWrote"] = "2026-02-30" },
+        { "a last entry date with a one-digit month", n => n["2026-02-01"]!["diaryWrote"] = "2026-2-02" },
+        { "a current key that is no date", n => Rekey(n, "2026-02-01", "someday", current: true) },
+        { "a farm key that is no date", n => Rekey(n, "2026-02-01", "soon", current: false, list: "inFarm") },
+        { "an album key that is no date", n => Rekey(n, "2026-02-01", "2026-2-1", current: false, list: "inAlbum") },
+        { "a current state of 0", n => n["currentState"] = 0 },
+        { "a current state of 3", n => n["currentState"] = 3 },
     };
+
+    /// <summary>Moves the companion to another key, as the current one or under a list.</summary>
+    static void Rekey(JsonObject node, string from, string to, bool current, string? list = null)
+    {
+        var companion = node[from]!;
+        node.Remove(from);
+        node[to] = companion;
+        if (current) node["current"] = to;
+        else (node["current"], node[list!]) = (JsonDef.NoCompanion, new JsonObject { [to] = 1 });
+    }
+
+    public static TheoryData<string, Action<JsonObject>> Allowed() => new()
+    {
+        { "a last entry after today", n => n["2026-02-01"]!["diaryWrote"] = "2099-01-01" },
+        { "an adoption after today", n => Rekey(n, "2026-02-01", "2099-01-01", current: true) },
+        { "the most failed days an int holds", n => n["2026-02-01"]!["failDays"] = int.MaxValue },
+        { "a key both in the album and the farm", n =>
+            {
+                Rekey(n, "2026-02-01", "2025-10-01", current: false, list: "inAlbum");
+                n["inFarm"] = new JsonObject { ["2025-10-01"] = 1 };
+            } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Allowed))]
+    public void A_node_with_what_the_data_allows_is_rebuilt(string what, Action<JsonObject> change)
+    {
+        var state = UserNodeReader.Read(RoundTrip(NodeWith(change)));
+
+        Assert.True(state is not null, what);
+    }
+
+    [Fact]
+    public void A_lone_surrogate_in_a_text_reads_as_the_replacement_character_as_in_the_save_file()
+    {
+        var state = UserNodeReader.Read(RoundTrip(NodeWith(n => n["2026-02-01"]!["name"] = "Do\uD800do")));
+
+        Assert.Equal("Do\uFFFDdo", state!.allSpudkinInfo[0].name);
+    }
 
     [Theory]
     [MemberData(nameof(Unusable))]

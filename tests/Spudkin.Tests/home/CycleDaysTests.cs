@@ -22,4 +22,34 @@ public sealed class CycleDaysTests
         Assert.Equal(4, CycleDays.SeedDay("2026-03-01", companion, now));
         Assert.Equal(5, CycleDays.RevivedDay("2026-03-01", companion, now, current: 4));
     }
+
+    public static TheoryData<string, string, int, int, int> Extremes() => new()
+    {
+        // adoption, last entry, forgiven days → seed day, revived day (the revival's current day is 4)
+        { "2026-03-01", "2026-03-04", int.MaxValue, 1, 1 },
+        { "2026-03-25", "2026-03-26", 0, 1, 4 },
+        { "2026-03-01", "2026-03-30", 0, 20, 4 },
+        { "0001-01-01", "2026-03-04", 0, 20, 21 },
+    };
+
+    /// <summary>Whatever the stored dates and forgiven days, the days that come out are days of the cycle.</summary>
+    [Theory]
+    [MemberData(nameof(Extremes))]
+    public void Seed_and_revived_days_stay_in_the_cycle(string start, string lastEntry, int failDays, int seed, int revived)
+    {
+        var companion = new SpudkinInfoJson("Momo", "walk", 0, lastEntry) { failDays = failDays };
+        var now = new DateTime(2026, 3, 20, 10, 0, 0);
+
+        Assert.Equal(seed, CycleDays.SeedDay(start, companion, now));
+        Assert.Equal(revived, CycleDays.RevivedDay(start, companion, now, current: 4));
+    }
+
+    [Theory]
+    [InlineData(3, 5, 8)]
+    [InlineData(int.MaxValue - 1, 5, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue, int.MaxValue)]
+    public void A_revival_forgives_the_missed_days_without_overflowing(int failDays, int missed, int forgiven)
+    {
+        Assert.Equal(forgiven, CycleDays.Forgive(failDays, missed));
+    }
 }

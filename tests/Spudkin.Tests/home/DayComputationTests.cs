@@ -27,6 +27,13 @@ public sealed class DayComputationTests : IDisposable
         { "the 21st entry written today", 20, 21, 0, 0, -1, 21, Badge.Plain, true },
         { "complete and not opened for a week", 27, 21, 7, 0, 21, 21, Badge.Ending, true },
         { "three forgiven days, calendar day 12", 11, 8, 1, 3, -1, 9, Badge.Plain, false },
+        // Dates after today (the clock moved back, a time-zone crossing): the entry counts as today's, the adoption as today's.
+        { "day 5, last entry two days after today", 4, 5, -2, 0, -1, 5, Badge.Plain, true },
+        { "adopted two days after today, an entry written today", -2, 1, 0, 0, -1, 1, Badge.Plain, true },
+        { "adopted three days after today, nothing written", -3, 0, null, 0, -1, 1, Badge.Plain, false },
+        // More forgiven days than days: the day cannot go below 1.
+        { "the most forgiven days an int holds, written through yesterday", 4, 4, 1, int.MaxValue, -1, 1, Badge.Plain, false },
+        { "the most forgiven days an int holds, last entry five days ago", 9, 3, 5, int.MaxValue, 1, 1, Badge.Plain, false },
     };
 
     [Theory]

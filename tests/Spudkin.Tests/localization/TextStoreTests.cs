@@ -1,6 +1,7 @@
 using Spudkin.app;
 using Spudkin.Engine;
 using Spudkin.Engine.Hosting;
+using Spudkin.Engine.Platform;
 using Spudkin.localization;
 using Spudkin.state;
 
@@ -118,22 +119,48 @@ public sealed class TextStoreTests
     [InlineData(true)]
     public void A_missing_stored_language_file_at_launch_shows_the_error_on_the_start_scene(bool storeBeforeController)
     {
-        var root = Directory.CreateTempSubdirectory("spudkin-test-").FullName;
+        var data = DataRootWith();
         try
         {
-            using (var first = TestApp.Launch(TestApp.Options(privateRoot: root))) first.Preferences.SetString("isLanguage", "localizedText_xx");
-
-            using var host = TestApp.Launch(TestApp.Options(privateRoot: root), start: storeBeforeController ? StoreFirst : null);
+            using var host = TestApp.Launch(TestApp.Options(dataRoot: data), start: storeBeforeController ? StoreFirst : null);
             host.Frame();
 
+            Assert.Equal(localizeManager.English, host.Preferences.GetString("isLanguage"));
             Assert.True(host.IsShown(StartError));
             Assert.Equal(EnglishError, host.TextOf(StartError + "/errorMsg_txt"));
             Assert.False(gameManager.isReadyToHome);
         }
         finally
         {
-            Directory.Delete(root, recursive: true);
+            Directory.Delete(data, recursive: true);
         }
+    }
+
+    public static TheoryData<string, Action<IPreferences>> UnusableStoredLanguages() => new()
+    {
+        { "a name of no text file", p => p.SetString("isLanguage", "localizedText_xx") },
+        { "an empty name", p => p.SetString("isLanguage", "") },
+        { "a number", p => p.SetInt("isLanguage", 1) },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnusableStoredLanguages))]
+    public void A_stored_language_that_names_no_text_file_gives_way_to_the_system_language_at_the_next_launch(string what,
+        Action<IPreferences> store)
+    {
+        using var host = TestApp.Launch(TestApp.Options(systemLanguage: "ko"));
+        store(host.Preferences);
+
+        host.Relaunch();
+        host.Frame();
+
+        Assert.Equal(localizeManager.Korean, host.Preferences.GetString("isLanguage"));
+        Assert.Equal("첫", Store.notation[0]);
+        Assert.NotEqual("__", Store.getLocalizedValue("goodWork"));
+        Assert.False(host.IsShown(StartError), what);
+        Assert.True(gameManager.isReadyToHome);
+        Assert.Single(host.Log.Lines, line => line.StartsWith("warn:") && line.Contains("\"isLanguage\""));
+        Assert.DoesNotContain(host.Log.Lines, line => line.StartsWith("error:"));
     }
 
     [Fact]

@@ -31,8 +31,11 @@ public sealed class BrokenSaveFileTests : IDisposable
         { "a null text", Valid.Replace("\"name\":\"Dodo\"", "\"name\":null") },
         { "a null list", Valid.Replace("\"inFarm\":[]", "\"inFarm\":null") },
         { "a number as text", Valid.Replace("\"currentState\":1", "\"currentState\":\"1\"") },
+        { "a number where a text belongs", Valid.Replace("\"name\":\"Dodo\"", "\"name\":5") },
+        { "a list where a text belongs", Valid.Replace("\"goal\":\"read\"", "\"goal\":[]") },
+        { "a lone surrogate in a member name", Valid.Replace("\"tutorial\":true", "\"tutorial\":true,\"\\uD800\":1") },
         { "a fraction", Valid.Replace("\"failDays\":0", "\"failDays\":0.5") },
-        { "a broken escape", Valid.Replace("Dodo", "Do\\uD800do") },
+        { "a broken escape", Valid.Replace("Dodo", "Do\\uZZZZdo") },
     };
 
     [Theory]
@@ -49,6 +52,30 @@ public sealed class BrokenSaveFileTests : IDisposable
         var aside = Assert.Single(FilesAside());
         Assert.Equal(content, File.ReadAllText(aside));
         Assert.Contains(host.Log.Lines, line => line.StartsWith("error:") && line.Contains("userInfo.json"));
+    }
+
+    public static TheoryData<string, string> Escapes() => new()
+    {
+        // escaped in the file → the name read
+        { "Do\\uD800do", "Do\uFFFDdo" },
+        { "Do\\uDC00\\uD800do", "Do\uFFFD\uFFFDdo" },
+        { "Do\\uD83D\\uDE00do", "Do\U0001F600do" },
+        { "Do\\\\uD800do", "Do\\uD800do" },
+        { "Do\\n\\uD800", "Do\n\uFFFD" },
+        { "Do\\uD800\\uD83D\\uDE00", "Do\uFFFD\U0001F600" },
+    };
+
+    /// <summary>Losing a whole diary to one character that no text can hold would be worse than losing the character.</summary>
+    [Theory]
+    [MemberData(nameof(Escapes))]
+    public void An_escaped_lone_surrogate_reads_as_the_replacement_character_and_the_rest_as_written(string escaped, string name)
+    {
+        host.PrivateData.WriteAllText("userInfo.json", Valid.Replace("Dodo", escaped));
+
+        var loaded = LocalJson.LoadLocalJson(LocalJson.UserInfoFile);
+
+        Assert.Equal(name, loaded!.allSpudkinInfo[0].name);
+        Assert.Empty(FilesAside());
     }
 
     [Fact]

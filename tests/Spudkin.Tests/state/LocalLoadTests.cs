@@ -18,6 +18,7 @@ public sealed class LocalLoadTests : IDisposable
     [Fact]
     public void Loading_the_file_makes_it_the_live_state_takes_the_first_record_of_the_current_key_and_goes_home()
     {
+        TestApp.Adopt("2026-01-01", 1, name: "Sleeper");
         var first = TestApp.Adopt("2026-03-02", 2, name: "First");
         TestApp.Adopt("2026-03-02", 4, name: "Second");
         JsonDef.inFarm.Add("2026-01-01");
@@ -29,11 +30,11 @@ public sealed class LocalLoadTests : IDisposable
         authManager.Instance.GetDataFromLocalDB(false);
         host.Frame();
 
-        Assert.Equal(["2026-03-02", "2026-03-02"], JsonDef.allSpudkinNames);
+        Assert.Equal(["2026-01-01", "2026-03-02", "2026-03-02"], JsonDef.allSpudkinNames);
         Assert.Equal(("2026-03-02", true), (JsonDef.current, JsonDef.tutorial));
         Assert.Equal(["2026-01-01"], JsonDef.inFarm);
         Assert.Equal(first.name, gameManager.currentSpudkin!.name);
-        Assert.Same(JsonDef.allSpudkinInfo[0], gameManager.currentSpudkin);
+        Assert.Same(JsonDef.allSpudkinInfo[1], gameManager.currentSpudkin);
         Assert.Equal(5, gameManager.startProgress);
         Assert.Equal(SpudkinApp.HomeScene, host.Game.ActiveSceneName);
     }

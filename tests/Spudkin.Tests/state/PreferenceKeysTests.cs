@@ -51,4 +51,37 @@ public sealed class PreferenceKeysTests : IDisposable
         Assert.Throws<InvalidOperationException>(PreferenceKeys.NotiHour.WriteDefaultIfMissing);
         Assert.False(PreferenceKeys.NotiHour.Exists);
     }
+
+    public static TheoryData<string, object> Ends() => new()
+    {
+        { "bgm_toggle", 0 }, { "effect_toggle", 1 }, { "bgm_volume", 0f }, { "effect_volume", 1f }, { "currentTheme", 4 },
+        { "event_finance", 2 }, { "isDataBackedUp", 0 }, { "noti_hour", 0 }, { "noti_hour", 24 }, { "noti_min", 59 },
+        { "isLanguage", "localizedText_kr" }, { "messageCheck", "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Ends))]
+    public void A_value_at_an_end_of_its_keys_range_is_kept(string key, object value)
+    {
+        switch (value)
+        {
+            case int i: host.Preferences.SetInt(key, i); break;
+            case float f: host.Preferences.SetFloat(key, f); break;
+            case string t: host.Preferences.SetString(key, t); break;
+        }
+        var preference = PreferenceKeys.All.Single(k => k.Name == key);
+
+        Assert.True(preference.Exists);
+        Assert.Equal(value, ValueOf(preference));
+        Assert.DoesNotContain(host.Log.Lines, line => line.StartsWith("warn:"));
+    }
+
+    /// <summary>What the key reads as, through its own kind.</summary>
+    internal static object ValueOf(PreferenceKey key) => key switch
+    {
+        IntPreference i => i.Get(),
+        FloatPreference f => f.Get(),
+        TextPreference t => t.Get(),
+        _ => throw new ArgumentException(key.Name),
+    };
 }
