@@ -134,8 +134,8 @@ public sealed class CloudBackup : Behaviour
     static async Task<string> Upload(string file, TreeReference node)
     {
         var bytes = await File.ReadAllBytesAsync(file).ConfigureAwait(false);
-        var state = JsonSerializer.Deserialize<JsonBuffer>(bytes, SaveFileJson.Reader)
-            ?? throw new JsonException("The save file holds null.");
+        var state = LocalJson.Parse(bytes, out var problem)
+            ?? throw new InvalidDataException($"The save file cannot be uploaded: {problem}.");
         await node.SetValueAsync(UserNodeWriter.Write(state)).ConfigureAwait(false);
         return HashOf(bytes);
     }

@@ -63,13 +63,37 @@ public static class LocalJson
         var name = FileNameOf(fileName);
         try
         {
-            if (!Folder.Exists(name)) return null;
-            return JsonSerializer.Deserialize<JsonBuffer>(WithoutByteOrderMark(Folder.ReadAllBytes(name)), SaveFileJson.Reader);
+            return Folder.Exists(name) ? Parse(Folder.ReadAllBytes(name), out _) : null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return null;
         }
+    }
+
+    /// <summary>The state a save file's bytes hold, or null with the reason the file cannot be used.</summary>
+    public static JsonBuffer? Parse(byte[] utf8, out string problem)
+    {
+        problem = "";
+        if (utf8.Length == 0)
+        {
+            problem = "it is empty";
+            return null;
+        }
+        JsonBuffer state;
+        try
+        {
+            state = JsonSerializer.Deserialize<JsonBuffer>(WithoutByteOrderMark(utf8), SaveFileJson.Reader)
+                ?? throw new JsonException("The file holds null.");
+        }
+        catch (JsonException e)
+        {
+            problem = e.Message;
+            return null;
+        }
+        if (SavedStateCheck.ProblemOf(state) is not { } refused) return state;
+        problem = refused;
+        return null;
     }
 
     static JsonBuffer? Read(string name)
@@ -85,23 +109,7 @@ public static class LocalJson
             Log.Error($"Could not read {name}: {e.Message}");
             return null;
         }
-        if (utf8.Length == 0)
-        {
-            MoveAside(name, "it is empty");
-            return null;
-        }
-        JsonBuffer state;
-        try
-        {
-            state = JsonSerializer.Deserialize<JsonBuffer>(WithoutByteOrderMark(utf8), SaveFileJson.Reader)
-                ?? throw new JsonException("The file holds null.");
-        }
-        catch (JsonException e)
-        {
-            MoveAside(name, e.Message);
-            return null;
-        }
-        if (SavedStateCheck.ProblemOf(state) is not { } problem) return state;
+        if (Parse(utf8, out var problem) is { } state) return state;
         MoveAside(name, problem);
         return null;
     }
