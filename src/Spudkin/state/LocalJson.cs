@@ -151,7 +151,14 @@ public static class LocalJson
     /// <returns>Whether the file was written.</returns>
     public static bool SaveLocal()
     {
-        var utf8 = JsonSerializer.SerializeToUtf8Bytes(OutputDefInfo(), SaveFileJson.Writer);
+        var state = OutputDefInfo();
+        // A live state the reader would refuse must not replace a good file (say, after a fault in a frame).
+        if (SavedStateCheck.ProblemOf(state) is { } problem)
+        {
+            Log.Error($"The user state was not saved: {problem}.");
+            return false;
+        }
+        var utf8 = JsonSerializer.SerializeToUtf8Bytes(state, SaveFileJson.Writer);
         if (!WriteJsonBytes(UserInfoFile, utf8)) return false;
         Saved?.Invoke(utf8);
         return true;
