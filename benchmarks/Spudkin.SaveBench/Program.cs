@@ -1,11 +1,19 @@
 using System.Diagnostics;
 using System.Text;
 using Spudkin.Engine.Hosting;
+using Spudkin.Engine.Platform;
 using Spudkin.state;
 
 // dotnet run -c Release --project benchmarks/Spudkin.SaveBench                save and load of 1,000 companions
 // dotnet Spudkin.SaveBench.dll --write-loop <folder>                           saves in a loop until killed
+// dotnet Spudkin.SaveBench.dll --write-loop <folder> --kill-at <step> <bytes>  kills itself in its second save at that
+//                                                                              step of the write, once <bytes> are written
 if (args is ["--write-loop", var folder]) WriteLoop(folder);
+else if (args is ["--write-loop", var into, "--kill-at", var step, var bytes])
+{
+    KillItselfAt(Enum.Parse<AtomicWriteStep>(step), long.Parse(bytes, System.Globalization.CultureInfo.InvariantCulture));
+    WriteLoop(into);
+}
 else Benchmark();
 
 static void Benchmark()
@@ -59,6 +67,20 @@ static void FillState(int companions, int entries, int characters)
     }
 }
 
+/// <summary>
+/// Makes the process kill itself, as a user or the system would, at the given point of the first write that
+/// replaces an existing file, so a test sees exactly what such a kill leaves on disk.
+/// </summary>
+static void KillItselfAt(AtomicWriteStep point, long afterBytes)
+{
+    bool replacing = false;
+    AtomicFile.StepReached = (step, bytes) =>
+    {
+        if (replacing && step == point && bytes >= afterBytes) Process.GetCurrentProcess().Kill();
+        if (step == AtomicWriteStep.Renamed) replacing = true;
+    };
+}
+
 /// <summary>Saves a changing state over and over; says "writing" once the first file is down.</summary>
 static void WriteLoop(string folder)
 {
@@ -66,7 +88,7 @@ static void WriteLoop(string folder)
     FillState(companions: 300, entries: 21, characters: 200);
     for (int i = 0; ; i++)
     {
-        JsonDef.currentState = i;
+        JsonDef.currentState = 1 + i % 2;
         LocalJson.SaveLocal();
         if (i != 0) continue;
         Console.WriteLine("writing");

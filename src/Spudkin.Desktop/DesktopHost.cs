@@ -9,7 +9,8 @@ namespace Spudkin.Desktop;
 
 /// <summary>
 /// The desktop window: runs the engine's frames at 60 per second, feeds it the mouse and keyboard, draws it,
-/// and turns focus changes and closing into the engine's pause and quit notifications.
+/// and turns focus changes and closing into the engine's pause and quit notifications. An error that escapes a
+/// frame is written to a crash log, the app is told it quits (so it saves), and the window closes with an apology.
 /// </summary>
 public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
 {
@@ -18,11 +19,14 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
     readonly DesktopHostOptions options;
     readonly FileLog log;
     readonly string privateRoot;
+    DataFolder? privateData;
     Renderer? renderer;
     SdlInput? input;
     EngineGame? engine;
     volatile bool exitRequested;
+    volatile bool showRequested;
     bool quitNotified;
+    bool crashed;
     long drawCount;
 
     static DesktopHost() => Sdl.UseBundledLibrary();
@@ -46,6 +50,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
         Window.Title = "Spudkin";
     }
 
+    public ILog Log => log;
+
     public EngineGame Engine => engine ?? throw new InvalidOperationException("The window has not started yet.");
 
     public int TargetFrameRate
@@ -57,7 +63,13 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
     /// <summary>Main-thread time of the last frame's engine step and of its drawing (scene walk and draw submission).</summary>
     public (TimeSpan Update, TimeSpan Draw) LastFrameTimes { get; private set; }
 
+    /// <summary>The process's exit code once the window has closed: <see cref="ExitCodes.Crashed"/> after an error in a frame.</summary>
+    public int ExitCode { get; private set; } = ExitCodes.Closed;
+
     public void Quit() => exitRequested = true;
+
+    /// <summary>Asks for the window to be raised and focused, from any thread (for example when the app is launched again).</summary>
+    public void BringToFront() => showRequested = true;
 
     /// <summary>Asks the window to close from any thread (for example on SIGTERM); the quit notification still runs.</summary>
     public void RequestExit() => exitRequested = true;
@@ -96,11 +108,12 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
         var fonts = new Fonts(dataRoot);
         var audio = DesktopAudio.Probe(log);
         renderer = new Renderer(GraphicsDevice, fonts);
+        privateData = DataFolder.OpenPrivate(privateRoot, log);
         var services = new PlatformServices
         {
             Clock = TimeProvider.System,
-            Preferences = new FilePreferences(Path.Combine(privateRoot, "preferences.json"), log),
-            PrivateData = new DataFolder(privateRoot),
+            Preferences = new FilePreferences(privateData.PathOf("preferences.json"), log),
+            PrivateData = privateData,
             ReadOnlyData = new DataFolder(dataRoot),
             Network = new DesktopNetwork(),
             Platform = DesktopPaths.Platform,
@@ -177,25 +190,82 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
 
     protected override void Update(GameTime gameTime)
     {
+        if (crashed) return;
         if (exitRequested)
         {
             Exit();
             return;
         }
-        long start = System.Diagnostics.Stopwatch.GetTimestamp();
-        Engine.Frame(gameTime.ElapsedGameTime);
-        LastFrameTimes = (System.Diagnostics.Stopwatch.GetElapsedTime(start), LastFrameTimes.Draw);
-        base.Update(gameTime);
+        try
+        {
+            if (showRequested) RaiseWindow();
+            long start = System.Diagnostics.Stopwatch.GetTimestamp();
+            Engine.Frame(gameTime.ElapsedGameTime);
+            LastFrameTimes = (System.Diagnostics.Stopwatch.GetElapsedTime(start), LastFrameTimes.Draw);
+            base.Update(gameTime);
+        }
+        catch (Exception failure)
+        {
+            Crash(failure);
+        }
     }
 
     protected override void Draw(GameTime gameTime)
     {
-        var pp = GraphicsDevice.PresentationParameters;
-        long start = System.Diagnostics.Stopwatch.GetTimestamp();
-        renderer!.Draw(Engine, pp.BackBufferWidth, pp.BackBufferHeight);
-        LastFrameTimes = (LastFrameTimes.Update, System.Diagnostics.Stopwatch.GetElapsedTime(start));
-        base.Draw(gameTime);
-        options.AfterDraw?.Invoke(this, ++drawCount);
+        if (crashed) return;
+        try
+        {
+            var pp = GraphicsDevice.PresentationParameters;
+            long start = System.Diagnostics.Stopwatch.GetTimestamp();
+            renderer!.Draw(Engine, pp.BackBufferWidth, pp.BackBufferHeight);
+            LastFrameTimes = (LastFrameTimes.Update, System.Diagnostics.Stopwatch.GetElapsedTime(start));
+            base.Draw(gameTime);
+            options.AfterDraw?.Invoke(this, ++drawCount);
+        }
+        catch (Exception failure)
+        {
+            Crash(failure);
+        }
+    }
+
+    void RaiseWindow()
+    {
+        showRequested = false;
+        if ((Sdl.GetWindowFlags(Window.Handle) & Sdl.WindowMinimized) != 0) Sdl.RestoreWindow(Window.Handle);
+        Sdl.RaiseWindow(Window.Handle);
+        log.Info("Another launch asked for the window: brought to the front.");
+    }
+
+    /// <summary>
+    /// Ends the run after an error escaped a frame: the crash log first, so that the error is kept whatever
+    /// follows; then the quit notification, which saves the user state; then the apology and the exit code.
+    /// </summary>
+    void Crash(Exception failure)
+    {
+        crashed = true;
+        ExitCode = ExitCodes.Crashed;
+        log.Error($"An error escaped a frame; closing. {failure}");
+        var time = DateTimeOffset.UtcNow;
+        var logName = CrashLog.Write(privateData!, time, failure);
+        try
+        {
+            NotifyQuitOnce();
+        }
+        catch (Exception whileSaving)
+        {
+            log.Error($"Telling the app it quits failed too: {whileSaving}");
+            logName = CrashLog.Write(privateData!, time, failure, whileSaving);
+        }
+        if (logName is not null) log.Info($"Crash log written: {logName}.");
+        (options.Apologize ?? ShowApologyBox)(CrashLog.Apology(logName));
+        Exit();
+    }
+
+    void ShowApologyBox(string apology)
+    {
+        Console.Error.WriteLine(apology);
+        if (Sdl.ShowSimpleMessageBox(Sdl.MessageBoxError, "Spudkin", apology, Window.Handle) < 0)
+            log.Warn("No message box could be shown; the apology went to the standard error stream only.");
     }
 
     protected override void OnExiting(object sender, ExitingEventArgs args)

@@ -10,4 +10,7 @@ public sealed class DesktopHostOptions
 
     /// <summary>Called after each drawn frame with the number of frames drawn so far; used by the window tests to look and leave.</summary>
     public Action<DesktopHost, long>? AfterDraw { get; init; }
+
+    /// <summary>Shows the apology after an error ended the run; by default a message box that waits for the user.</summary>
+    public Action<string>? Apologize { get; init; }
 }

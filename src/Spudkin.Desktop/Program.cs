@@ -1,10 +1,17 @@
 using System.Runtime.InteropServices;
 using Spudkin.Desktop;
 
-using var host = new DesktopHost(Spudkin.app.SpudkinApp.Launch);
+var privateRoot = DesktopPaths.PrivateData();
+using var instance = InstanceLock.TryTake(privateRoot);
+if (instance is null) return InstanceLock.HandOver(privateRoot);
+
+using var host = new DesktopHost(Spudkin.app.SpudkinApp.Launch, new DesktopHostOptions { PrivateRoot = privateRoot });
+if (instance.Problem is { } problem) host.Log.Warn(problem);
+instance.AnswerShowRequests(host.BringToFront);
 using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, context =>
 {
     context.Cancel = true;
     host.RequestExit();
 });
 host.Run();
+return host.ExitCode;

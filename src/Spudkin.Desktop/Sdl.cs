@@ -21,6 +21,8 @@ static unsafe partial class Sdl
     public const uint MouseWheel = 0x403;
     public const uint TextEditing = 0x302;
     public const byte ButtonLeft = 1;
+    public const uint WindowMinimized = 0x40;
+    public const uint MessageBoxError = 0x10;
 
     [LibraryImport(Library, EntryPoint = "SDL_AddEventWatch")]
     public static partial void AddEventWatch(delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int> filter, IntPtr userData);
@@ -45,6 +47,19 @@ static unsafe partial class Sdl
 
     [LibraryImport(Library, EntryPoint = "SDL_FreeSurface")]
     public static partial void FreeSurface(IntPtr surface);
+
+    [LibraryImport(Library, EntryPoint = "SDL_GetWindowFlags")]
+    public static partial uint GetWindowFlags(IntPtr window);
+
+    [LibraryImport(Library, EntryPoint = "SDL_RestoreWindow")]
+    public static partial void RestoreWindow(IntPtr window);
+
+    [LibraryImport(Library, EntryPoint = "SDL_RaiseWindow")]
+    public static partial void RaiseWindow(IntPtr window);
+
+    /// <summary>Shows a modal message box and waits for it to be closed; returns a negative number where none can be shown.</summary>
+    [LibraryImport(Library, EntryPoint = "SDL_ShowSimpleMessageBox", StringMarshalling = StringMarshalling.Utf8)]
+    public static partial int ShowSimpleMessageBox(uint flags, string title, string message, IntPtr window);
 
     /// <summary>Layout of the SDL event fields read here (see SDL_events.h of SDL 2).</summary>
     [StructLayout(LayoutKind.Explicit)]

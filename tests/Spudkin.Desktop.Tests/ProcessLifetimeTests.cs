@@ -1,15 +1,34 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using System.Text.RegularExpressions;
 
 namespace Spudkin.Desktop.Tests;
 
-/// <summary>Runs the real executable and ends it the way a desktop session does.</summary>
-public sealed partial class ProcessLifetimeTests
+/// <summary>Runs the real executable and ends it the way a desktop session does, or launches it twice.</summary>
+public sealed partial class ProcessLifetimeTests : IDisposable
 {
     [LibraryImport("libc", EntryPoint = "kill", SetLastError = true)]
     private static partial int Kill(int pid, int signal);
 
     const int SigTerm = 15;
+    const string SaveText = "{\"allSpudkinNames\":[\"2023-05-20\"],\"allSpudkinInfo\":[{\"diary\":[\"day one\"],\"diaryWrote\":\"2023-05-20\","
+        + "\"failDays\":0,\"goal\":\"read\",\"name\":\"Dodo\",\"type\":5,\"zResolDiary\":\"\"}],\"current\":\"2023-05-20\","
+        + "\"currentState\":1,\"inAlbum\":[],\"inFarm\":[],\"tutorial\":true}";
+
+    readonly string dataHome = Directory.CreateTempSubdirectory("spudkin-proc-").FullName;
+    readonly List<Process> started = [];
+    string PrivateRoot => Path.Combine(dataHome, "spudkin");
+    string LogPath => Path.Combine(PrivateRoot, "spudkin.log");
+
+    public void Dispose()
+    {
+        foreach (var app in started)
+        {
+            if (!app.HasExited) app.Kill(entireProcessTree: true);
+            app.Dispose();
+        }
+        Directory.Delete(dataHome, recursive: true);
+    }
 
     static string ReadShared(string path)
     {
@@ -18,40 +37,100 @@ public sealed partial class ProcessLifetimeTests
         return new StreamReader(stream).ReadToEnd();
     }
 
-    [Fact]
+    Process Launch()
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            ArgumentList = { "exec", Path.Combine(AppContext.BaseDirectory, "Spudkin.Desktop.dll") },
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        start.Environment["XDG_DATA_HOME"] = dataHome;
+        var app = Process.Start(start)!;
+        started.Add(app);
+        // Drained as it comes, so a full pipe never stalls the app.
+        app.ErrorDataReceived += (_, _) => { };
+        app.BeginErrorReadLine();
+        return app;
+    }
+
+    /// <summary>The app's log is the only window into the other process; polling it is the hook there is.</summary>
+    void WaitForLog(Process app, string text, int times = 1)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        while (CountInLog(text) < times && DateTime.UtcNow < deadline && !app.HasExited)
+            Thread.Sleep(100);
+        Assert.True(CountInLog(text) >= times, $"the app's log did not say \"{text}\" {times} time(s)");
+    }
+
+    int CountInLog(string text) => Regex.Count(ReadShared(LogPath), Regex.Escape(text));
+
+    static void CloseWithSigterm(Process app)
+    {
+        Assert.Equal(0, Kill(app.Id, SigTerm));
+        Assert.True(app.WaitForExit(30_000), "the app did not close after SIGTERM");
+        Assert.Equal(0, app.ExitCode);
+    }
+
+    [LinuxFact]
     public void Sigterm_closes_the_window_through_the_quit_notification()
     {
-        if (!OperatingSystem.IsLinux()) return;
-        var dataHome = Directory.CreateTempSubdirectory("spudkin-proc-").FullName;
-        try
-        {
-            var start = new ProcessStartInfo("dotnet")
-            {
-                ArgumentList = { "exec", Path.Combine(AppContext.BaseDirectory, "Spudkin.Desktop.dll") },
-            };
-            start.Environment["XDG_DATA_HOME"] = dataHome;
-            using var app = Process.Start(start)!;
-            try
-            {
-                var log = Path.Combine(dataHome, "spudkin", "spudkin.log");
-                var deadline = DateTime.UtcNow.AddSeconds(60);
-                while (!ReadShared(log).Contains("Window open") && DateTime.UtcNow < deadline && !app.HasExited)
-                    Thread.Sleep(100);
-                Assert.False(app.HasExited, "the app ended before its window opened");
+        var app = Launch();
+        WaitForLog(app, "Window open");
+        Assert.False(app.HasExited, "the app ended before its window opened");
 
-                Assert.Equal(0, Kill(app.Id, SigTerm));
-                Assert.True(app.WaitForExit(30_000), "the app did not close after SIGTERM");
-                Assert.Equal(0, app.ExitCode);
-                Assert.Contains("Closing: telling the app it quits.", ReadShared(log));
-            }
-            finally
-            {
-                if (!app.HasExited) app.Kill(entireProcessTree: true);
-            }
-        }
-        finally
-        {
-            Directory.Delete(dataHome, recursive: true);
-        }
+        CloseWithSigterm(app);
+        Assert.Contains("Closing: telling the app it quits.", ReadShared(LogPath));
+    }
+
+    [LinuxFact]
+    public void A_second_launch_on_the_same_data_folder_brings_the_first_window_forward_and_touches_nothing()
+    {
+        Directory.CreateDirectory(PrivateRoot);
+        var save = Path.Combine(PrivateRoot, "userInfo.json");
+        File.WriteAllText(save, SaveText);
+        var first = Launch();
+        WaitForLog(first, "Window open");
+        var before = (File.ReadAllText(save), File.GetLastWriteTimeUtc(save));
+
+        var second = Launch();
+        Assert.True(second.WaitForExit(30_000), "the second launch did not leave");
+        Assert.Equal(0, second.ExitCode);
+        Assert.Contains("already open; its window was brought to the front", second.StandardOutput.ReadToEnd());
+
+        WaitForLog(first, "Another launch asked for the window: brought to the front.");
+        Assert.False(first.HasExited);
+        Assert.Equal(before, (File.ReadAllText(save), File.GetLastWriteTimeUtc(save)));
+        Assert.Empty(Directory.GetFiles(PrivateRoot, "*.tmp"));
+        Assert.Equal(1, CountInLog("Window open"));
+        CloseWithSigterm(first);
+    }
+
+    [LinuxFact]
+    public void A_second_launch_that_cannot_reach_the_running_one_says_so_and_exits_with_its_own_code()
+    {
+        var first = Launch();
+        WaitForLog(first, "Window open");
+        File.Delete(Path.Combine(PrivateRoot, "spudkin.sock"));
+
+        var second = Launch();
+        Assert.True(second.WaitForExit(30_000), "the second launch did not leave");
+        Assert.Equal(ExitCodes.AlreadyRunning, second.ExitCode);
+        Assert.False(first.HasExited);
+        Assert.Equal(1, CountInLog("Window open"));
+        CloseWithSigterm(first);
+    }
+
+    [LinuxFact]
+    public void The_data_folder_is_free_again_once_the_running_app_is_killed()
+    {
+        var first = Launch();
+        WaitForLog(first, "Window open");
+        first.Kill();
+        Assert.True(first.WaitForExit(30_000));
+
+        var second = Launch();
+        WaitForLog(second, "Window open", times: 2);
+        CloseWithSigterm(second);
     }
 }

@@ -51,7 +51,7 @@ public sealed class HeadlessHost : IDisposable
         {
             Clock = Clock,
             Preferences = new FilePreferences(Path.Combine(privateRoot, "preferences.json"), Log),
-            PrivateData = new DataFolder(privateRoot),
+            PrivateData = DataFolder.OpenPrivate(privateRoot, Log),
             ReadOnlyData = new DataFolder(dataRoot),
             Network = Network,
             Platform = options.Platform,

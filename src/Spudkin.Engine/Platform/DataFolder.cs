@@ -6,7 +6,47 @@ namespace Spudkin.Engine.Platform;
 /// </summary>
 public sealed class DataFolder(string root)
 {
+    const UnixFileMode OwnerOnlyFolder = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
+    const UnixFileMode OwnerOnlyFile = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+
     public string Root { get; } = System.IO.Path.GetFullPath(root);
+
+    /// <summary>
+    /// Opens the app's private data folder at start: creates it if needed, makes it and the files in it
+    /// owner-only (on Unix) and removes the temporary files that interrupted writes left behind.
+    /// </summary>
+    public static DataFolder OpenPrivate(string root, ILog log)
+    {
+        var folder = new DataFolder(root);
+        CreateOwnerOnly(folder.Root);
+        int removed = AtomicFile.RemoveLeftovers(folder.Root);
+        foreach (var file in new DirectoryInfo(folder.Root).EnumerateFiles())
+        {
+            try
+            {
+                if (file.LinkTarget is not null) removed += RemoveLeftoversBesideTarget(file);
+                else TightenFile(file);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                log.Warn($"Could not tidy {file.Name} in the private data folder: {e.Message}");
+            }
+        }
+        if (removed > 0) log.Info($"Removed {removed} temporary file(s) left by interrupted saves.");
+        return folder;
+    }
+
+    /// <summary>Creates the folder owner-only on Unix, or narrows an existing one to its owner.</summary>
+    public static void CreateOwnerOnly(string path)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            Directory.CreateDirectory(path);
+            return;
+        }
+        var folder = Directory.CreateDirectory(path, OwnerOnlyFolder);
+        if ((folder.UnixFileMode & ~OwnerOnlyFolder) != 0) folder.UnixFileMode &= OwnerOnlyFolder;
+    }
 
     public string PathOf(string name)
     {
@@ -30,4 +70,18 @@ public sealed class DataFolder(string root)
 
     /// <summary>Moves a file to another name in the same folder, replacing nothing.</summary>
     public void Move(string name, string newName) => File.Move(PathOf(name), PathOf(newName));
+
+    static void TightenFile(FileInfo file)
+    {
+        if (OperatingSystem.IsWindows() || (file.UnixFileMode & ~OwnerOnlyFile) == 0) return;
+        file.UnixFileMode &= OwnerOnlyFile;
+    }
+
+    /// <summary>A linked file is written beside its target, so that is where its leftovers are.</summary>
+    static int RemoveLeftoversBesideTarget(FileInfo link)
+    {
+        var target = AtomicFile.FinalTarget(link.FullName);
+        var folder = System.IO.Path.GetDirectoryName(target)!;
+        return Directory.Exists(folder) ? AtomicFile.RemoveLeftovers(folder, System.IO.Path.GetFileName(target)) : 0;
+    }
 }

@@ -7,6 +7,8 @@ namespace Spudkin.Engine.Platform;
 /// <summary>
 /// Preferences kept in one JSON file, rewritten atomically on every change so that a crash leaves the old or
 /// the new values. Each key remembers its kind; reading it as another kind gives the default, as if absent.
+/// A file that cannot be read, or a broken one that cannot be kept aside, is never replaced: the store then
+/// starts empty and keeps its changes in memory for this run.
 /// </summary>
 public sealed class FilePreferences : IPreferences
 {
@@ -16,12 +18,15 @@ public sealed class FilePreferences : IPreferences
 
     readonly string path;
     readonly ILog log;
+    readonly TimeProvider clock;
     readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
+    bool inMemoryOnly;
 
-    public FilePreferences(string path, ILog log)
+    public FilePreferences(string path, ILog log, TimeProvider? clock = null)
     {
         this.path = path;
         this.log = log;
+        this.clock = clock ?? TimeProvider.System;
         Load();
     }
 
@@ -58,6 +63,7 @@ public sealed class FilePreferences : IPreferences
 
     void Save()
     {
+        if (inMemoryOnly) return;
         var root = new JsonObject();
         foreach (var (key, e) in entries)
             root[key] = new JsonObject { ["kind"] = e.Kind.ToString().ToLowerInvariant(), ["value"] = e.Value };
@@ -67,28 +73,88 @@ public sealed class FilePreferences : IPreferences
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            log.Error($"Preferences could not be written to {System.IO.Path.GetFileName(path)}: {ex.Message}");
+            log.Error($"Preferences could not be written to {FileName}: {ex.Message}");
         }
     }
 
+    string FileName => Path.GetFileName(path);
+
     void Load()
     {
-        if (!File.Exists(path)) return;
+        string text;
         try
         {
-            var root = JsonNode.Parse(File.ReadAllText(path))?.AsObject() ?? throw new JsonException("empty");
-            foreach (var (key, node) in root)
-            {
-                var kind = Enum.Parse<Kind>((string)node!["kind"]!, ignoreCase: true);
-                entries[key] = new Entry(kind, (string)node["value"]!);
-            }
+            text = File.ReadAllText(path);
         }
-        catch (Exception ex) when (ex is JsonException or InvalidOperationException or ArgumentException or NullReferenceException or FormatException)
+        catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
         {
-            entries.Clear();
-            var aside = path + ".broken-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-            File.Move(path, aside, overwrite: true);
-            log.Error($"Preferences file was unreadable ({ex.Message}); kept aside as {System.IO.Path.GetFileName(aside)}.");
+            return;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            KeepInMemoryOnly($"{FileName} could not be read ({ex.Message})");
+            return;
+        }
+        JsonObject root;
+        try
+        {
+            root = JsonNode.Parse(text)?.AsObject() ?? throw new JsonException("the file holds null");
+            _ = root.Count; // a duplicate key shows here, not at the parse
+        }
+        catch (Exception ex) when (ex is JsonException or InvalidOperationException or ArgumentException)
+        {
+            KeepAside(ex.Message);
+            return;
+        }
+        foreach (var (key, node) in root)
+        {
+            if (ParseEntry(node) is { } entry) entries[key] = entry;
+            else log.Warn($"Preference \"{key}\" in {FileName} is not a value of its kind; it was dropped.");
         }
     }
+
+    void KeepAside(string problem)
+    {
+        var aside = path + ".broken-" + clock.GetUtcNow().ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+        try
+        {
+            File.Move(path, aside);
+            log.Error($"{FileName} was unreadable ({problem}); kept aside as {Path.GetFileName(aside)}.");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            KeepInMemoryOnly($"{FileName} was unreadable ({problem}) and could not be kept aside ({ex.Message})");
+        }
+    }
+
+    void KeepInMemoryOnly(string reason)
+    {
+        inMemoryOnly = true;
+        log.Error($"{reason}; preferences start empty and changes are kept for this run only, leaving the file as it is.");
+    }
+
+    /// <summary>An entry is an object with a known "kind" and a text "value" that parses as that kind.</summary>
+    static Entry? ParseEntry(JsonNode? node)
+    {
+        if (node is not JsonObject entry
+            || entry["kind"] is not JsonValue kindNode || !kindNode.TryGetValue(out string? kindName)
+            || KindNamed(kindName) is not { } kind
+            || entry["value"] is not JsonValue valueNode || !valueNode.TryGetValue(out string? value))
+            return null;
+        bool valid = kind switch
+        {
+            Kind.Int => int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _),
+            Kind.Float => float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && float.IsFinite(f),
+            _ => true,
+        };
+        return valid ? new Entry(kind, value) : null;
+    }
+
+    static Kind? KindNamed(string name) => name switch
+    {
+        "int" => Kind.Int,
+        "float" => Kind.Float,
+        "text" => Kind.Text,
+        _ => null,
+    };
 }
