@@ -47,6 +47,15 @@ static partial class Scenarios
         {
             Steps = [(15, _ => homeManager.Instance.click_dateNote()), (25, g => homeManager.Instance.showDailyPaper(g.Find("home/bigJar/jar_content")!.Children[2]))],
         },
+        // Emoji with skin tones, joiners and flags where the note's lines break.
+        new("home-paper-emoji", g => EnterHome(g, () =>
+        {
+            Current(g, 5, "러셋 감자", "매일 스트레칭", day: 12, entries: 12);
+            JsonDef.allSpudkinInfo[^1].diary[2] = "오늘은 공원에서 스트레칭을 했다 👍🏽👍🏽 친구랑 같이 👨‍👩‍👧‍👦 🇰🇷🇰🇷 기분 최고 🥔🥔🥔🥔🥔🥔🥔🥔 내일도 힘내자!";
+        }), 50)
+        {
+            Steps = [(15, _ => homeManager.Instance.click_dateNote()), (25, g => homeManager.Instance.showDailyPaper(g.Find("home/bigJar/jar_content")!.Children[2]))],
+        },
         new("home-tutorial", g => EnterHome(g, () => Current(g, 3, "둥지 감자", "물 2리터 마시기", day: 1, entries: 0), tutorialSeen: false)),
         new("home-empty", g => EnterHome(g, () => Album(g))),
         new("home-normal-en", g => EnterHome(g, () => Current(g, 0, "Bob potato", "Walk 30 minutes", day: 5, entries: 4), language: localizeManager.English)),

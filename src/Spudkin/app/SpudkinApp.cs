@@ -6,8 +6,8 @@ namespace Spudkin.app;
 /// <summary>The one entry point of the app, used alike by the desktop window and the headless test host.</summary>
 public static class SpudkinApp
 {
-    public const string StartScene = "start";
-    public const string HomeScene = "home";
+    public const string StartScene = SceneNames.Start;
+    public const string HomeScene = SceneNames.Home;
 
     public static void Launch(Game game)
     {

@@ -1,5 +1,4 @@
 using System.Collections;
-using Spudkin.app;
 using Spudkin.Cloud;
 using Spudkin.Cloud.Tree;
 using Spudkin.Engine;
@@ -48,7 +47,7 @@ public sealed partial class DBManager
         PreferenceKeys.IsDataBackedUp.Delete();
         gameManager.userInfo = null;
         LocalJson.SaveLocal();
-        Game.LoadScene(SpudkinApp.HomeScene);
+        Game.LoadScene(SceneNames.Home);
     }
 
     /// <summary>Starts from scratch: the local data goes, the live state is reset and the start scene opens; the account stays signed in.</summary>

@@ -1,4 +1,3 @@
-using Spudkin.app;
 using Spudkin.Engine;
 using Spudkin.state;
 
@@ -86,5 +85,5 @@ public sealed partial class homeManager
     public void deactivateOkay() => turnOkayMsg(null, false);
 
     /// <summary>Loads the home scene again, which rebuilds every view from the live state.</summary>
-    public void reloadHomeScene() => Game.LoadScene(SpudkinApp.HomeScene);
+    public void reloadHomeScene() => Game.LoadScene(SceneNames.Home);
 }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Spudkin.app;
 using Spudkin.cloud;
 using Spudkin.Engine;
 using Spudkin.localization;
@@ -71,7 +70,7 @@ public sealed class btn_startScene : Behaviour
         authManager.Instance.saveSpudkinInfo();
         gameManager.ndays = 1;
         gameManager.startProgress = 5;
-        Game.LoadScene(SpudkinApp.HomeScene);
+        Game.LoadScene(SceneNames.Home);
     }
 
     public void logInAccount()

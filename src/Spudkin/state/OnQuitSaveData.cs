@@ -1,4 +1,3 @@
-using Spudkin.app;
 using Spudkin.Engine;
 
 namespace Spudkin.state;
@@ -17,6 +16,6 @@ public sealed class OnQuitSaveData : Behaviour
 
     static void SaveInHome()
     {
-        if (Game.Running.ActiveSceneName == SpudkinApp.HomeScene && JsonDef.allSpudkinNames.Count > 0) LocalJson.SaveLocal();
+        if (Game.Running.ActiveSceneName == SceneNames.Home && JsonDef.allSpudkinNames.Count > 0) LocalJson.SaveLocal();
     }
 }

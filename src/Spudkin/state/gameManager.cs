@@ -1,5 +1,4 @@
 using System.Diagnostics.CodeAnalysis;
-using Spudkin.app;
 using Spudkin.Cloud;
 using Spudkin.Cloud.Tree;
 using Spudkin.Engine;
@@ -61,7 +60,7 @@ public static class gameManager
     public static void GoToStartScene()
     {
         isReadyToHome = false;
-        Game.Running.LoadScene(SpudkinApp.StartScene);
+        Game.Running.LoadScene(SceneNames.Start);
     }
 
     /// <summary>
@@ -71,7 +70,7 @@ public static class gameManager
     public static void GoToHomeScene()
     {
         var game = Game.Running;
-        if (isReadyToHome && game.ActiveSceneName != SpudkinApp.HomeScene) game.LoadScene(SpudkinApp.HomeScene);
+        if (isReadyToHome && game.ActiveSceneName != SceneNames.Home) game.LoadScene(SceneNames.Home);
         else isReadyToHome = true;
     }
 }
