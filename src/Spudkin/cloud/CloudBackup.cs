@@ -116,6 +116,7 @@ public sealed class CloudBackup : Behaviour
             upload = null;
             Finished(running);
         }
+        if (gameManager.userInfo is { } user && marker?.User != user.Id) TakeUpUnsentFile(user.Id);
         if (marker is not { Pending: true } m || gameManager.userInfo?.Id != m.User || Now < nextAttempt) return;
         if (gameManager.reference is not { } root) return;
         waitingForNetwork = !authManager.Instance.IsReachable();
@@ -128,6 +129,21 @@ public sealed class CloudBackup : Behaviour
         var file = Folder.PathOf(LocalJson.UserInfoFile + ".json");
         savedSinceUploadStarted = false;
         upload = Task.Run(() => Upload(file, node));
+    }
+
+    string? checkedUser;
+
+    /// <summary>
+    /// A signed-in account whose backup this device has no record of (a file kept from before backups existed, or
+    /// from another account's marker): once the device holds the account's working copy — its cloud copy has been
+    /// restored or set aside — that file goes up. Looked at once per account and run.
+    /// </summary>
+    void TakeUpUnsentFile(string user)
+    {
+        if (checkedUser == user) return;
+        checkedUser = user;
+        bool workingCopy = PreferenceKeys.IsDataBackedUp.Exists && PreferenceKeys.IsDataBackedUp.Get() == 0;
+        if (workingCopy && Folder.Exists(LocalJson.UserInfoFile + ".json")) MarkPending(user);
     }
 
     /// <returns>The hash of the file as uploaded.</returns>

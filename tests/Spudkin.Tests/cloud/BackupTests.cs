@@ -59,6 +59,25 @@ public sealed class BackupTests : IDisposable
     }
 
     [Fact]
+    public void A_file_kept_from_before_any_backup_goes_up_once_the_device_holds_the_account_s_working_copy()
+    {
+        var user = Accounts.SignUp(device);
+        app = new StartApp(new HeadlessOptions { SystemLanguage = "en", PrivateRoot = device }, beforeFirstFrame: () =>
+        {
+            TestApp.Adopt("2026-03-01", 1, LocalName).diary.Add("written before backups");
+            JsonDef.tutorial = true;
+            LocalJson.SaveLocal();
+            LocalJson.resetJsonDef();
+            PreferenceKeys.IsDataBackedUp.Set(0);
+        });
+        app.Routed();
+        app.WaitUntil(() => app.Scene == SpudkinApp.HomeScene, "the home scene");
+
+        Journey.WaitForBackup(app);
+        Assert.Equal(["written before backups"], Journey.CloudCopy(app, user).allSpudkinInfo.Single().diary);
+    }
+
+    [Fact]
     public void An_account_without_a_cloud_copy_on_an_empty_device_starts_with_the_companion_choice()
     {
         Accounts.SignUp(device);
