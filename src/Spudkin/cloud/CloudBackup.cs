@@ -35,6 +35,8 @@ public sealed class CloudBackup : Behaviour
     bool waitingForNetwork;
     /// <summary>A save came after the running upload read the file, so another upload must follow it.</summary>
     bool savedSinceUploadStarted;
+    /// <summary>The account whose unrecorded file <see cref="TakeUpUnsentFile"/> has looked at.</summary>
+    string? checkedUser;
 
     public BackupStatus Status
     {
@@ -130,8 +132,6 @@ public sealed class CloudBackup : Behaviour
         savedSinceUploadStarted = false;
         upload = Task.Run(() => Upload(file, node));
     }
-
-    string? checkedUser;
 
     /// <summary>
     /// A signed-in account whose backup this device has no record of (a file kept from before backups existed, or
