@@ -7,23 +7,36 @@ namespace Spudkin.app;
 public static partial class HomeScene
 {
     /// <summary>The album: a page of polaroids in pairs, and the diary of the companion on a tapped polaroid.</summary>
-    static void BuildAlbum(SceneObject root)
+    static AlbumView BuildAlbum(SceneObject root)
     {
         var album = Hidden(Layer(root, "album"));
         Tint(album, Color.FromHex("#F6E7CF"));
         Picture(Box(album, "album_cover", 0, 0, 700, 1240), "ui/panel", hits: false);
         TextBox(album, "album_title", Tr("home_album_title"), 0, 540, 500, 70, Title, Ink, bold: true);
         IconButton(album, "btn_albumQuit", "ui/button_close", 270, 540, 84, () => homeManager.Instance.album_quit());
-        TextBox(album, "album_empty", Tr("home_album_empty"), 0, 40, 560, 200, Large, SoftInk, bold: true);
+        var empty = TextBox(album, "album_empty", Tr("home_album_empty"), 0, 40, 560, 200, Large, SoftInk, bold: true).Object;
 
         var page = Layer(album, "album_polaroids");
-        Scroll(page, "album_scroll", "polarContent", 0, -40, 660, 1060);
+        var polaroids = Scroll(page, "album_scroll", "polarContent", 0, -40, 660, 1060).Content;
 
         var view = Hidden(Layer(album, "album_diaryView"));
-        TextBox(view, "album_diaryHeader", "", 0, 440, 600, 130, Large, Ink, bold: true).LineSpacing = 1.2f;
-        Scroll(view, "album_diaryScroll", "album_diaryList", 0, -70, 620, 860);
+        var header = TextBox(view, "album_diaryHeader", "", 0, 440, 600, 130, Large, Ink, bold: true);
+        header.LineSpacing = 1.2f;
+        var diary = Scroll(view, "album_diaryScroll", "album_diaryList", 0, -70, 620, 860);
         CaptionButton(view, "btn_closeDiaryView", Tr("home_back"), 0, -560, 260, 80,
             () => homeManager.Instance.closeDiaryView(), "ui/button_light");
+
+        return new AlbumView
+        {
+            album = album,
+            album_empty = empty,
+            album_polaroids = page,
+            polarContent = polaroids,
+            album_diaryView = view,
+            album_diaryHeader = header,
+            album_diaryScroll = diary,
+            album_diaryList = diary.Content,
+        };
     }
 
     /// <summary>One polaroid of a pair: the album photo in the window, the last message under it, the name below.</summary>

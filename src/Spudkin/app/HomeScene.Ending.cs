@@ -10,7 +10,7 @@ public static partial class HomeScene
     /// The farewell: picture by picture and line by line, then the shutter, the polaroid with the last message
     /// and the goodbye. The photo's window sits exactly around the companion picture.
     /// </summary>
-    static void BuildEnding(SceneObject root)
+    static EndingView BuildEnding(SceneObject root)
     {
         var ending = Hidden(Layer(root, "endingUI"));
         Tint(ending, Color.FromHex("#FFF1D9").WithAlpha(0.88f));
@@ -18,12 +18,12 @@ public static partial class HomeScene
 
         var frame = Hidden(Box(ending, "polaroidFrame", 0, 120, 440, 540));
         Picture(frame, "ui/polaroid", hits: false);
-        TextBox(frame, "polaroidTxt", "", 0, -200, 380, 96, Body, Ink, bold: true);
-        Portrait(Box(ending, "endingSpudkinImg", 0, 172, 368, 368));
+        var caption = TextBox(frame, "polaroidTxt", "", 0, -200, 380, 96, Body, Ink, bold: true);
+        var picture = Portrait(Box(ending, "endingSpudkinImg", 0, 172, 368, 368));
 
         var bubble = Box(ending, "endingBubble", 0, -250, 640, 220);
         Picture(bubble, "ui/bubble_down", hits: false);
-        TextBox(bubble, "endingSpudkinTxt", "", 0, -4, 560, 120, Large, Ink, bold: true);
+        var speech = TextBox(bubble, "endingSpudkinTxt", "", 0, -4, 560, 120, Large, Ink, bold: true);
         TextBox(bubble, "ending_hint", Tr("home_ending_tapHint"), 0, -78, 560, 36, Small, SoftInk);
 
         var shutter = Hidden(Box(ending, "shutter", 0, -260, 170, 170));
@@ -36,5 +36,15 @@ public static partial class HomeScene
         bye.Object.SetActive(false);
 
         ending.Add<endingStart>();
+        return new EndingView
+        {
+            endingUI = ending,
+            polaroidFrame = frame,
+            polaroidTxt = caption,
+            endingSpudkinImg = picture,
+            endingSpudkinTxt = speech,
+            shutter = shutter,
+            byeSpudkin = bye.Object,
+        };
     }
 }

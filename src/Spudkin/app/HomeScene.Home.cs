@@ -8,13 +8,29 @@ namespace Spudkin.app;
 
 public static partial class HomeScene
 {
+    /// <summary>The title of the home screen, with the pictures and labels a theme changes.</summary>
+    sealed record TitleParts(Label Name, Label Stage, Image Plate, SceneObject StageButton, Image StageButtonImage);
+
+    /// <summary>The dock's buttons; their pictures are theme pictures.</summary>
+    sealed record Dock(Image Album, Image Farm, Image OpenBoard, Image OpenInfo, Image OpenSetting);
+
+    /// <summary>The date note's view and its pictures in date-note folder order (note, check, level-up, ending).</summary>
+    sealed record DateNote(DateNoteView View, Image[] Pictures);
+
+    /// <summary>The companion widget, its bubbles and the diary input under it.</summary>
+    sealed record Companion(SceneObject Self, Button BubbleUp, SceneObject BubbleDown, Button BubbleDownButton,
+        Label StageLine, Label Goal, SceneObject DiaryInput, InputField DiaryText);
+
+    /// <summary>What the home screen is made of.</summary>
+    sealed record HomeScreen(HomeScreenView View, TitleParts Title, Dock Dock, DateNote DateNote, Companion Companion);
+
     /// <summary>The home screen: whose companion it is, its stage, the day, what it says, and the way to the diary.</summary>
-    static void BuildHome(SceneObject homeUI)
+    static HomeScreen BuildHome(SceneObject homeUI)
     {
-        BuildTitle(homeUI);
-        BuildDateNote(homeUI);
-        BuildDock(homeUI);
-        BuildCompanion(homeUI);
+        var title = BuildTitle(homeUI);
+        var note = BuildDateNote(homeUI);
+        var dock = BuildDock(homeUI);
+        var companion = BuildCompanion(homeUI);
 
         var canChange = Layer(homeUI, "canChange");
         var rename = CaptionButton(canChange, "canChange_btn", Tr("home_rename"), 90, 288, 250, 62,
@@ -23,31 +39,54 @@ public static partial class HomeScene
 
         var narration = At(homeUI, "nospudkin_narration", 360, 560, 600, 300);
         Picture(narration, "ui/board");
-        Text(narration, "", Large, Ink, bold: true).LineSpacing = 1.2f;
+        var narrationText = Text(narration, "", Large, Ink, bold: true);
+        narrationText.LineSpacing = 1.2f;
         narration.SetActive(false);
         CaptionButton(narration, "btn_newSpudkin", Tr("home_newSpudkin"), 0, -210, 320, 84,
             () => homeManager.Instance.click_newSpudkin());
 
         BuildEventWidget(homeUI);
+
+        var view = new HomeScreenView
+        {
+            homeUI = homeUI,
+            spudkinSelf = companion.Self,
+            btn_bubbleUp = companion.BubbleUp,
+            bubble_down = companion.BubbleDown,
+            btn_bubbleDown = companion.BubbleDownButton,
+            text_down = companion.StageLine,
+            text_goal = companion.Goal,
+            spudkin_name = title.Name,
+            jaksim = title.Stage,
+            title_plate = title.Plate.Object,
+            nospudkin_narration = narrationText,
+            semo_btn = title.StageButton,
+            canChange = canChange,
+            canChange_btn = rename.Object,
+            btn_openInfo = dock.OpenInfo.Object.Require<Button>(),
+        };
+        return new HomeScreen(view, title, dock, note, companion);
     }
 
     /// <summary>The name, the stage label and, right after it, the stage button with its progress bar.</summary>
-    static void BuildTitle(SceneObject homeUI)
+    static TitleParts BuildTitle(SceneObject homeUI)
     {
         // The stage button sits at (15 + half the stage label's width, 443) from this point: right after the label.
         var title = At(homeUI, "title", 450, 542, 0, 0);
-        Picture(Box(title, "title_plate", 0, 473, 420, 150), "ui/narration", hits: false).Color = Color.White.WithAlpha(0.82f);
-        TextBox(title, "spudkin_name", "", 0, 503, 440, 70, Title, Ink, bold: true);
-        TextBox(title, "jaksim", "", 0, 443, 440, 50, Body, SoftInk, bold: true);
+        var plate = Picture(Box(title, "title_plate", 0, 473, 420, 150), "ui/narration", hits: false);
+        plate.Color = Color.White.WithAlpha(0.82f);
+        var name = TextBox(title, "spudkin_name", "", 0, 503, 440, 70, Title, Ink, bold: true);
+        var stage = TextBox(title, "jaksim", "", 0, 443, 440, 50, Body, SoftInk, bold: true);
 
         var semo = Box(title, "semo_btn", 100, 443, 52, 52);
         semo.Rect.Pivot = LeftMiddle;
-        FolderImage(semo, ThemePictures, 6, hits: true).PreserveAspect = true;
+        var semoImage = FolderImage(semo, ThemePictures, 6, hits: true);
+        semoImage.PreserveAspect = true;
         semo.Add<Button>();
         semo.Add<btn_semo>();
 
         var prog = Hidden(Box(semo, btn_semo.ProgressBarName, -190, -90, 460, 110));
-        prog.Add<progressBar>();
+        var progress = prog.Add<progressBar>();
         Picture(prog, "ui/popup", hits: false);
         var bar = Box(prog, "slider", 0, -8, 380, 30);
         var slider = bar.Add<Slider>();
@@ -55,38 +94,55 @@ public static partial class HomeScene
         Picture(Layer(bar, "track"), "ui/slider_track", hits: false);
         var fill = Layer(bar, "fill");
         Picture(fill, "ui/slider_fill", hits: false);
-        var marker = Box(bar, progressBar.MarkerName, 0, 26, 64, 64);
-        Portrait(marker);
-        TextBox(marker, progressBar.MarkerTextName, "", 0, 44, 60, 30, Small, Ink, bold: true);
+        var marker = Box(bar, "marker", 0, 26, 64, 64);
+        progress.marker = Portrait(marker);
+        progress.marker_txt = TextBox(marker, "marker_txt", "", 0, 44, 60, 30, Small, Ink, bold: true);
+        progress.slider = slider;
         slider.Fill = fill;
         slider.Handle = marker;
+        return new TitleParts(name, stage, plate, semo, semoImage);
     }
 
     /// <summary>The date note: the day number, or a badge for a new stage or the end, with a check once written.</summary>
-    static void BuildDateNote(SceneObject homeUI)
+    static DateNote BuildDateNote(SceneObject homeUI)
     {
         var holder = At(homeUI, "dateNoteHolder", 214, 1057, 0, 0);
         var note = Box(holder, "obj_dateNote", -93.9f, -47.2f, 200, 200);
-        note.Add<Button>().OnClick.AddListener(() => homeManager.Instance.click_dateNote());
-        FolderImage(Layer(note, "dateNote_iconImg"), DateNotePictures, 0);
+        var button = note.Add<Button>();
+        button.OnClick.AddListener(() => homeManager.Instance.click_dateNote());
+        var picture = FolderImage(Layer(note, "dateNote_iconImg"), DateNotePictures, 0);
 
         var plain = Box(note, "dateNote_text", -11.5f, -22f, 200, 200);
-        TextBox(plain, "dateNote_caption", Tr("home_dayCaption"), 0, 38, 160, 34, Small, SoftInk, bold: true);
-        TextBox(plain, "dateNote", "", 0, -8, 170, 90, Huge, Ink, bold: true);
+        var caption = TextBox(plain, "dateNote_caption", Tr("home_dayCaption"), 0, 38, 160, 34, Small, SoftInk, bold: true);
+        var day = TextBox(plain, "dateNote", "", 0, -8, 170, 90, Huge, Ink, bold: true);
 
         var levelUp = Hidden(Layer(note, "dateNote_levelUp"));
-        FolderImage(levelUp, DateNotePictures, 2);
+        var levelUpPicture = FolderImage(levelUp, DateNotePictures, 2);
         TextBox(levelUp, "levelUp_txt", Tr("home_levelUpNote"), -8, -22, 170, 100, Small, Ink, bold: true);
 
         var ending = Hidden(Layer(note, "dateNote_ending"));
-        FolderImage(ending, DateNotePictures, 3);
+        var endingPicture = FolderImage(ending, DateNotePictures, 3);
         TextBox(ending, "ending_txt", Tr("home_endingNote"), -8, -22, 170, 100, Small, Ink, bold: true);
 
-        FolderImage(Hidden(Layer(note, "dateNote_check")), DateNotePictures, 1);
+        var check = Hidden(Layer(note, "dateNote_check"));
+        var checkPicture = FolderImage(check, DateNotePictures, 1);
+
+        var view = new DateNoteView
+        {
+            obj_dateNote = note,
+            btn_dateNote = button,
+            dateNote = day,
+            dateNote_text = plain,
+            dateNote_caption = caption.Object,
+            dateNote_levelUp = levelUp,
+            dateNote_ending = ending,
+            dateNote_check = check,
+        };
+        return new DateNote(view, [picture, checkPicture, levelUpPicture, endingPicture]);
     }
 
     /// <summary>The row of round buttons along the bottom: album, farm, theme board, info and settings.</summary>
-    static void BuildDock(SceneObject homeUI)
+    static Dock BuildDock(SceneObject homeUI)
     {
         var dock = At(homeUI, "dock", 360, 62, 720, 110);
         // Each button with the position of its picture in a theme folder.
@@ -98,18 +154,21 @@ public static partial class HomeScene
             ("btn_openInfo", 4, null),
             ("btn_openSetting", 3, null),
         ];
+        var images = new Image[buttons.Length];
         for (int i = 0; i < buttons.Length; i++)
         {
             var button = IconButton(dock, buttons[i].Name, null, -288 + i * 144, 0, 104, buttons[i].Tap);
-            button.Get<Image>()!.Picture = FolderPicture(dock.Game, ThemePictures, buttons[i].Picture);
-            if (buttons[i].Name == "btn_openInfo") button.Object.Add<btn_openInfo>();
-            if (buttons[i].Name == "btn_openSetting") button.Object.Add<btn_openSetting>();
-            if (buttons[i].Name == "btn_openBo") button.Object.Add<btn_openBo>();
+            images[i] = button.Get<Image>()!;
+            images[i].Picture = FolderPicture(dock.Game, ThemePictures, buttons[i].Picture);
         }
+        images[2].Object.Add<btn_openBo>();
+        images[3].Object.Add<btn_openInfo>();
+        images[4].Object.Add<btn_openSetting>();
+        return new Dock(images[0], images[1], images[2], images[3], images[4]);
     }
 
     /// <summary>The companion picture with its two speech bubbles and the diary input under it.</summary>
-    static void BuildCompanion(SceneObject homeUI)
+    static Companion BuildCompanion(SceneObject homeUI)
     {
         var self = At(homeUI, "spudkinSelf", 360, 500, 420, 420);
         Portrait(self);
@@ -120,39 +179,41 @@ public static partial class HomeScene
         var lines = self.Add<spudkin_lines>();
         var up = Box(self, "btn_bubbleUp", 0, 285, 560, 160);
         Picture(Layer(up, "bubble_up"), "ui/bubble_up", hits: false);
-        Clickable(up, lines.rotateUpperLines);
+        var upButton = Clickable(up, lines.rotateUpperLines);
         var upText = Layer(up, "text_up");
         upText.Rect.Stretch(40, 44, 40, 20);
         Text(upText, "", Body, Ink);
 
         var down = Box(self, "bubble_down", 0, -295, 600, 190);
         Picture(down, "ui/bubble_down");
-        Overlay(down, "btn_bubbleDown", () => homeManager.Instance.click_bubble_down());
+        var downButton = Overlay(down, "btn_bubbleDown", () => homeManager.Instance.click_bubble_down());
         var stageLine = Layer(down, "text_down");
         stageLine.Rect.Stretch(40, 44, 40, 44);
-        Text(stageLine, "", Body, Ink);
+        var stageText = Text(stageLine, "", Body, Ink);
         var hint = TextBox(stageLine, "text_down_hint", Tr("home_writeHint"), 0, -62, 520, 34, Small, Accent, bold: true).Object;
-        down.Add(new InteractableHint { button = down.Require("btn_bubbleDown").Require<Button>(), hint = hint });
+        down.Add(new InteractableHint { button = downButton, hint = hint });
         var goal = Hidden(Layer(down, "text_goal"));
         goal.Rect.Stretch(40, 74, 40, 44);
-        Text(goal, "", Body, Ink, bold: true);
+        var goalText = Text(goal, "", Body, Ink, bold: true);
         CaptionButton(goal, "btn_suspend", Tr("home_back"), -130, -78, 220, 62,
             () => homeManager.Instance.suspend(), "ui/button_light");
         CaptionButton(goal, "btn_fin", Tr("home_writeDiary"), 130, -78, 220, 62, () => homeManager.Instance.fin());
 
-        BuildDiaryInput(self);
+        var (input, field) = BuildDiaryInput(self);
+        return new Companion(self, upButton, down, downButton, stageText, goalText, input, field);
     }
 
-    static void BuildDiaryInput(SceneObject self)
+    static (SceneObject Input, InputField Field) BuildDiaryInput(SceneObject self)
     {
         // The page covers the bottom of the screen, the buttons there included, while the entry is written.
         var input = Hidden(Box(self, "inputDiary", 0, -296, 700, 412));
         Picture(input, "ui/daily_paper");
         TextBox(input, "inputDiary_title", Tr("home_diaryTitle"), 0, 150, 560, 50, Large, Ink, bold: true);
-        Field(input, "inputDiary_txt", Tr("home_diaryHint"), 10, 20, 610, 190, 300, multiLine: true);
+        var field = Field(input, "inputDiary_txt", Tr("home_diaryHint"), 10, 20, 610, 190, 300, multiLine: true);
         CaptionButton(input, "btn_backFromInput", Tr("home_back"), -140, -140, 230, 70,
             () => homeManager.Instance.backFromInputDiary(), "ui/button_light");
         CaptionButton(input, "btn_submitDiary", Tr("home_submitDiary"), 140, -140, 230, 70,
             () => homeManager.Instance.submitDiary());
+        return (input, field);
     }
 }

@@ -85,7 +85,7 @@ public static partial class HomeScene
     }
 
     /// <summary>A vertical scroll view with its viewport and a content box anchored at the top.</summary>
-    static SceneObject Scroll(SceneObject parent, string name, string contentName, float x, float y, float width, float height)
+    static ScrollView Scroll(SceneObject parent, string name, string contentName, float x, float y, float width, float height)
     {
         var view = Box(parent, name, x, y, width, height);
         var viewport = Layer(view, "viewport");
@@ -97,7 +97,7 @@ public static partial class HomeScene
         var scroll = view.Add<ScrollView>();
         scroll.Viewport = viewport;
         scroll.Content = content;
-        return content;
+        return scroll;
     }
 
     /// <summary>

@@ -9,28 +9,31 @@ namespace Spudkin.app;
 public static partial class HomeScene
 {
     /// <summary>The companion's description: its name, its variety and a few words about it.</summary>
-    static void BuildInfo(SceneObject root)
+    static (SceneObject Panel, Label Name, Label Type, Label Description) BuildInfo(SceneObject root)
     {
-        var (_, card) = Sheet(root, "info", 600, 720, 40);
-        TextBox(card, "info_name", "", 0, 250, 520, 70, Title, Ink, bold: true);
-        TextBox(card, "info_type", "", 0, 185, 520, 50, Body, SoftInk, bold: true);
-        TextBox(card, "info_descr", "", 0, -40, 520, 360, Body, Ink).LineSpacing = 1.35f;
+        var (panel, card) = Sheet(root, "info", 600, 720, 40);
+        var name = TextBox(card, "info_name", "", 0, 250, 520, 70, Title, Ink, bold: true);
+        var type = TextBox(card, "info_type", "", 0, 185, 520, 50, Body, SoftInk, bold: true);
+        var description = TextBox(card, "info_descr", "", 0, -40, 520, 360, Body, Ink);
+        description.LineSpacing = 1.35f;
         IconButton(card, "btn_openInfo", "ui/button_close", 250, 310, 80, null).Object.Add<btn_openInfo>();
+        return (panel, name, type, description);
     }
 
     /// <summary>The first day's panel for a new name and goal.</summary>
-    static void BuildRenamePanel(SceneObject root)
+    static (SceneObject Panel, InputField Name, InputField Goal) BuildRenamePanel(SceneObject root)
     {
-        var (_, card) = Sheet(root, "canChangePannel", 620, 760, 60);
+        var (panel, card) = Sheet(root, "canChangePannel", 620, 760, 60);
         TextBox(card, "rename_title", Tr("home_rename_title"), 0, 300, 540, 70, Large, Ink, bold: true);
         CurrentValue(card, "change_nameOrig", Tr("home_rename_nowName"), "name", 200);
-        Field(card, "change_name", Tr("home_rename_nameHint"), 0, 130, 540, 90, 10);
+        var name = Field(card, "change_name", Tr("home_rename_nameHint"), 0, 130, 540, 90, 10);
         CurrentValue(card, "change_goalOrig", Tr("home_rename_nowGoal"), "goal", 20);
-        Field(card, "change_goal", Tr("home_rename_goalHint"), 0, -50, 540, 90, 30);
+        var goal = Field(card, "change_goal", Tr("home_rename_goalHint"), 0, -50, 540, 90, 30);
         TextBox(card, "rename_note", Tr("home_rename_note"), 0, -140, 540, 60, Small, SoftInk);
         CaptionButton(card, "btn_changeQuit", Tr("home_back"), -140, -270, 240, 80,
             () => homeManager.Instance.changePannel_quit(), "ui/button_light");
         CaptionButton(card, "btn_changeGoal", Tr("home_rename_confirm"), 140, -270, 240, 80, () => homeManager.Instance.changeGoal());
+        return (panel, name, goal);
     }
 
     /// <summary>A caption and the companion's current name or goal beside it.</summary>
@@ -41,38 +44,41 @@ public static partial class HomeScene
     }
 
     /// <summary>The message of the day from the service.</summary>
-    static void BuildMessages(SceneObject root)
+    static (SceneObject Panel, Label Text) BuildMessages(SceneObject root)
     {
-        var (_, card) = Sheet(root, "messages", 600, 640, 40, "ui/popup");
+        var (panel, card) = Sheet(root, "messages", 600, 640, 40, "ui/popup");
         TextBox(card, "messages_title", Tr("home_message_title"), 0, 240, 520, 60, Large, Ink, bold: true);
-        TextBox(card, "message_txt", "", 0, 10, 520, 360, Body, Ink).LineSpacing = 1.3f;
+        var text = TextBox(card, "message_txt", "", 0, 10, 520, 360, Body, Ink);
+        text.LineSpacing = 1.3f;
         CaptionButton(card, "btn_closeMessage", Tr("home_message_close"), 0, -240, 240, 76, () => homeManager.Instance.closeOngsim());
+        return (panel, text);
     }
 
     /// <summary>The theme board: the keeper and its comment, the theme page with its thumbnail, the item page.</summary>
-    static void BuildThemeBoard(SceneObject root)
+    static (SceneObject Holder, ThemeBoardView View) BuildThemeBoard(SceneObject root)
     {
         var holder = Layer(root, "boMarketUI");
-        var (_, card) = Sheet(holder, "boMarket", 660, 1100, 20, "ui/theme_board");
+        var (board, card) = Sheet(holder, "boMarket", 660, 1100, 20, "ui/theme_board");
         IconButton(card, "btn_closeBo", "ui/button_close", 285, 505, 80, null).Object.Add<btn_openBo>();
         Portrait(Box(card, "keeper", -200, 390, 200, 200), "ui/keeper");
         var comment = Box(card, "boMent", 90, 400, 340, 150);
         Picture(comment, "ui/bubble_small");
         Clickable(comment, () => ThemeManager.Instance.clickBoMent());
-        TextBox(comment, "tmp_boMent", "", 0, 8, 300, 110, Body, Ink, bold: true);
+        var boMent = TextBox(comment, "tmp_boMent", "", 0, 8, 300, 110, Body, Ink, bold: true);
 
         var panel = Layer(card, "controlPannel");
         var theme = Layer(panel, "themeMarket");
         var thumbnail = Box(theme, "img_thumbnail", 0, 40, 270, 480);
-        Picture(thumbnail, null, hits: false).Picture = FolderPicture(root.Game, "backgroundTheme/thumbnail", 0);
+        var thumbnailImage = Picture(thumbnail, null, hits: false);
+        thumbnailImage.Picture = FolderPicture(root.Game, "backgroundTheme/thumbnail", 0);
         IconButton(theme, "btn_boardLeft", "ui/arrow_left", -235, 40, 84, () => ThemeManager.Instance.rotateBoardLeft());
         IconButton(theme, "btn_boardRight", "ui/arrow_right", 235, 40, 84, () => ThemeManager.Instance.rotateBoardRight());
-        TextBox(theme, "tmp_themeTitle", "", 0, -240, 560, 56, Large, Ink, bold: true);
-        TextBox(theme, "tmp_themeStatus", "", 0, -292, 560, 40, Small, SoftInk, bold: true);
+        var themeTitle = TextBox(theme, "tmp_themeTitle", "", 0, -240, 560, 56, Large, Ink, bold: true);
+        var themeStatus = TextBox(theme, "tmp_themeStatus", "", 0, -292, 560, 40, Small, SoftInk, bold: true);
         var apply = Box(theme, "btn_applyTheme", 0, -370, 280, 84);
-        Picture(apply, "ui/button");
-        TextBox(apply, "tmp_applyTheme", Tr("home_theme_apply"), 0, 2, 240, 60, Body, OnAccent, bold: true);
-        Clickable(apply, () => ThemeManager.Instance.changeTheme());
+        var applyImage = Picture(apply, "ui/button");
+        var applyText = TextBox(apply, "tmp_applyTheme", Tr("home_theme_apply"), 0, 2, 240, 60, Body, OnAccent, bold: true);
+        var applyButton = Clickable(apply, () => ThemeManager.Instance.changeTheme());
 
         var items = Hidden(Layer(panel, "itemMarket"));
         TextBox(items, "itemMarket_txt", Tr("home_theme_itemsSoon"), 0, 0, 520, 200, Large, Ink, bold: true);
@@ -81,7 +87,23 @@ public static partial class HomeScene
         Picture(page, "ui/button_light");
         page.Add<Toggle>().SetIsOnWithoutNotify(true);
         page.Add<tgl_boMarket>();
-        TextBox(page, "tmp_toggleText", Tr("itemMarket"), 0, 2, 260, 50, Body, Ink, bold: true);
+        var toggleText = TextBox(page, "tmp_toggleText", Tr("itemMarket"), 0, 2, 260, 50, Body, Ink, bold: true);
+
+        return (holder, new ThemeBoardView
+        {
+            boMarket = board,
+            controlPannel = panel,
+            tmp_boMent = boMent,
+            themeMarket = theme,
+            img_thumbnail = thumbnailImage,
+            tmp_themeTitle = themeTitle,
+            tmp_themeStatus = themeStatus,
+            btn_applyTheme = applyButton,
+            img_applyTheme = applyImage,
+            tmp_applyTheme = applyText,
+            itemMarket = items,
+            tmp_toggleText = toggleText,
+        });
     }
 
     /// <summary>

@@ -24,12 +24,12 @@ public static partial class HomeScene
     }
 
     /// <summary>The room behind everything: the background, the holder of a theme's extra object, the garland.</summary>
-    static void BuildRoom(SceneObject root)
+    static (Image Background, SceneObject Decoration, Image Garland) BuildRoom(SceneObject root)
     {
-        FolderImage(Layer(root, "background_iconImg"), ThemePictures, 0);
-        At(root, "background_option", 590, 330, 280, 440);
+        var background = FolderImage(Layer(root, "background_iconImg"), ThemePictures, 0);
+        var decoration = At(root, "background_option", 590, 330, 280, 440);
         var garland = Box(root, "string_iconImg", 0, 0, 720, 220);
         garland.Rect.Place(TopMiddle, new(0, 0), new(720, 220), TopMiddle);
-        Picture(garland, "backgroundTheme/strings/0room", hits: false);
+        return (background, decoration, Picture(garland, "backgroundTheme/strings/0room", hits: false));
     }
 }

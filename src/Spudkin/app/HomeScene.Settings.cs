@@ -8,49 +8,65 @@ namespace Spudkin.app;
 
 public static partial class HomeScene
 {
+    /// <summary>The settings holder's panels and their widgets.</summary>
+    sealed record Settings(SceneObject Holder, SceneObject SignedIn, SceneObject Guest, Label AccountLine,
+        AccountView Account, SoundRowsView SignedInSound, SoundRowsView GuestSound, SceneObject Credits, Image Dancer);
+
     /// <summary>
     /// The settings holder with its two panels, one for a signed-in user and one for a guest, and the credits.
     /// The controllers pick the panel that matches the account state.
     /// </summary>
-    static void BuildSettings(SceneObject root)
+    static Settings BuildSettings(SceneObject root)
     {
         var holder = Layer(root, "settingsUI");
-        var signedIn = SettingsPanel(holder, "setting_login");
-        TextBox(signedIn, "account_txt", "", 0, -230, 560, 44, Body, SoftInk, bold: true);
+        var (signedIn, signedInSound) = SettingsPanel(holder, "setting_login");
+        var accountLine = TextBox(signedIn, "account_txt", "", 0, -230, 560, 44, Body, SoftInk, bold: true);
         BackupLine(signedIn, -410);
         CaptionButton(signedIn, "btn_logOut", Tr("home_setting_logOut"), -140, -320, 250, 76,
             () => homeManager.Instance.turnAskAgain_logOut(true), "ui/button_light");
         CaptionButton(signedIn, "btn_signOut", Tr("home_setting_signOut"), 140, -320, 250, 76,
             () => homeManager.Instance.turnAskAgain_signOut(true), "ui/button_light");
         var login = signedIn.Parent!;
-        AskPopup(login, "askAgain_logOut", Tr("home_setting_askLogOut"),
+        var (logOut, _, _) = AskPopup(login, "askAgain_logOut", Tr("home_setting_askLogOut"),
             () => homeManager.Instance.turnAskAgain_logOut(false), () => DBManager.Instance.logOut());
         // The deletion asks for a fresh log-in first; the same place then offers the confirming button.
-        var signOut = AskPopup(login, "askAgain_signOut", Tr("askSignOut"),
-            () => homeManager.Instance.turnAskAgain_signOut(false), null, "askAgain_txt").Find("card")!;
-        CaptionButton(signOut, "askAgain_relogin", Tr("home_setting_relogin"), 120, -100, 220, 72,
+        var (signOut, signOutCard, signOutText) = AskPopup(login, "askAgain_signOut", Tr("askSignOut"),
+            () => homeManager.Instance.turnAskAgain_signOut(false), null, "askAgain_txt");
+        var relogin = CaptionButton(signOutCard, "askAgain_relogin", Tr("home_setting_relogin"), 120, -100, 220, 72,
             () => homeManager.Instance.click_reLogIn());
-        Hidden(CaptionButton(signOut, "askAgain_yes", Tr("home_yes"), 120, -100, 220, 72, () =>
+        var yes = Hidden(CaptionButton(signOutCard, "askAgain_yes", Tr("home_yes"), 120, -100, 220, 72, () =>
         {
             homeManager.Instance.turnAskAgain_signOut(false);
             homeManager.Instance.turnTellReason(true);
         }).Object);
-        var (_, reason) = Sheet(login, "tellReason", 600, 520, card: "ui/popup");
+        var (tellReason, reason) = Sheet(login, "tellReason", 600, 520, card: "ui/popup");
         TextBox(reason, "tellReason_title", Tr("home_setting_tellReason"), 0, 170, 520, 90, Body, Ink, bold: true);
-        Field(reason, "tellReason_txt", Tr("home_setting_reasonHint"), 0, 20, 520, 160, 200, multiLine: true);
+        var reasonText = Field(reason, "tellReason_txt", Tr("home_setting_reasonHint"), 0, 20, 520, 160, 200, multiLine: true);
         CaptionButton(reason, "btn_reasonNo", Tr("home_no"), -130, -170, 220, 72,
             () => homeManager.Instance.turnTellReason(false), "ui/button_light");
         CaptionButton(reason, "btn_reasonYes", Tr("home_setting_deleteAccount"), 130, -170, 220, 72,
             () => homeManager.Instance.click_tellReason());
 
-        var guest = SettingsPanel(holder, "setting_guest");
+        var (guest, guestSound) = SettingsPanel(holder, "setting_guest");
         CaptionButton(guest, "btn_restart", Tr("home_setting_restart"), 0, -300, 360, 76,
             () => homeManager.Instance.turnAskAgain_restart(true), "ui/button_light");
         BackupLine(guest, -410);
-        AskPopup(guest.Parent!, "askAgain_restart", Tr("home_setting_askRestart"),
+        var (restart, _, _) = AskPopup(guest.Parent!, "askAgain_restart", Tr("home_setting_askRestart"),
             () => homeManager.Instance.turnAskAgain_restart(false), () => DBManager.Instance.restart());
 
-        BuildCredits(holder);
+        var (credits, dancer) = BuildCredits(holder);
+        var account = new AccountView
+        {
+            askAgain_logOut = logOut,
+            askAgain_signOut = signOut,
+            askAgain_txt = signOutText,
+            askAgain_relogin = relogin.Object,
+            askAgain_yes = yes,
+            tellReason = tellReason,
+            tellReason_txt = reasonText,
+            askAgain_restart = restart,
+        };
+        return new Settings(holder, login, guest.Parent!, accountLine, account, signedInSound, guestSound, credits, dancer);
     }
 
     /// <summary>The line that says where the cloud backup stands.</summary>
@@ -58,7 +74,7 @@ public static partial class HomeScene
         TextBox(card, "backup_txt", "", 0, y, 580, 80, Small, SoftInk).Object.Add<BackupStatusLabel>();
 
     /// <summary>One settings panel: sound, reminder, language, credits and closing; the account rows come after.</summary>
-    static SceneObject SettingsPanel(SceneObject holder, string name)
+    static (SceneObject Card, SoundRowsView Sound) SettingsPanel(SceneObject holder, string name)
     {
         var (_, card) = Sheet(holder, name, 660, 1080, 20);
         TextBox(card, "setting_title", Tr("home_setting_title"), 0, 470, 500, 70, Title, Ink, bold: true);
@@ -89,7 +105,14 @@ public static partial class HomeScene
             homeManager.Instance.showCredits();
             homeManager.Instance.danceSpudkin();
         }, "ui/button_light");
-        return card;
+        var sound = new SoundRowsView
+        {
+            tgl_bgmOnOff = bgmToggle,
+            slider_backMusic = bgmSlider,
+            tgl_effectOnOff = effectToggle,
+            slider_backEffect = effectSlider,
+        };
+        return (card, sound);
     }
 
     static (Toggle Toggle, Slider Slider) SoundRow(SceneObject card, string name, string caption, string toggle, string slider, float y)
@@ -124,22 +147,25 @@ public static partial class HomeScene
     }
 
     /// <summary>A question popup with its no button and, when there is a yes action, its yes button.</summary>
-    static SceneObject AskPopup(SceneObject parent, string name, string question, Action no, Action? yes, string textName = "popup_txt")
+    static (SceneObject Popup, SceneObject Card, Label Text) AskPopup(SceneObject parent, string name, string question,
+        Action no, Action? yes, string textName = "popup_txt")
     {
         var (popup, card) = Sheet(parent, name, 580, 360, card: "ui/popup");
-        TextBox(card, textName, question, 0, 50, 500, 160, Body, Ink, bold: true);
+        var text = TextBox(card, textName, question, 0, 50, 500, 160, Body, Ink, bold: true);
         CaptionButton(card, "btn_no", Tr("home_no"), -120, -100, 220, 72, no, "ui/button_light");
         if (yes is not null) CaptionButton(card, "btn_yes", Tr("home_yes"), 120, -100, 220, 72, yes);
-        return popup;
+        return (popup, card, text);
     }
 
-    static void BuildCredits(SceneObject holder)
+    static (SceneObject Credits, Image Dancer) BuildCredits(SceneObject holder)
     {
-        var (_, card) = Sheet(holder, "credits", 640, 1000, 20);
+        var (credits, card) = Sheet(holder, "credits", 640, 1000, 20);
         TextBox(card, "credits_title", Tr("home_credits_title"), 0, 420, 500, 70, Title, Ink, bold: true);
-        Portrait(Box(card, "dancingSpudkin_img", 0, 170, 300, 300)).Object.Add<dancingSpudkin_animation>();
+        var dancer = Portrait(Box(card, "dancingSpudkin_img", 0, 170, 300, 300));
+        dancer.Object.Add<dancingSpudkin_animation>();
         TextBox(card, "credits_txt", Tr("home_credits_text"), 0, -150, 560, 300, Body, Ink).LineSpacing = 1.3f;
         CaptionButton(card, "btn_creditsQuit", Tr("home_back"), 0, -410, 260, 76,
             () => homeManager.Instance.credits_quit(), "ui/button_light");
+        return (credits, dancer);
     }
 }

@@ -10,7 +10,7 @@ public static partial class HomeScene
     /// The widgets that lists are built from. They wait under a hidden holder; a copy placed in a shown container
     /// appears, and its behaviours start there.
     /// </summary>
-    static void BuildTemplates(Game game)
+    static (HomeTemplates Templates, SceneObject TrialLine, SceneObject NightStand) BuildTemplates(Game game)
     {
         var templates = Hidden(game.CreateObject("templates"));
         templates.Rect.Stretch();
@@ -31,24 +31,38 @@ public static partial class HomeScene
         note.Add<btn_diaryNote>();
         TextBox(note, "diaryNote_num", "", 0, -6, 80, 60, Large, Ink, bold: true);
 
-        TextBox(templates, "diary_subtitle", "", 0, 0, 580, 56, Body, Accent, bold: true);
-        TextBlock(templates, "diary_contents", 580, Body);
-        TextBlock(templates, "resolDiaryPaper", 500, Body);
-        TextBox(templates, "_trial", "", 0, 0, 540, 280, Large, Paper, bold: true).LineSpacing = 1.3f;
+        var subtitle = TextBox(templates, "diary_subtitle", "", 0, 0, 580, 56, Body, Accent, bold: true).Object;
+        var contents = TextBlock(templates, "diary_contents", 580, Body);
+        var resolution = TextBlock(templates, "resolDiaryPaper", 500, Body);
+        var trialLine = TextBox(templates, "_trial", "", 0, 0, 540, 280, Large, Paper, bold: true);
+        trialLine.LineSpacing = 1.3f;
 
         var pair = Box(templates, "two_polaroids", 0, 0, 640, 470);
         BuildPolaroid(pair, "polaroid_0", -160);
         BuildPolaroid(pair, "polaroid_1", 160);
 
-        Picture(Box(templates, "nightStand", 0, 0, 280, 440), "backgroundTheme/nightStand", hits: false);
+        var nightStand = Box(templates, "nightStand", 0, 0, 280, 440);
+        Picture(nightStand, "backgroundTheme/nightStand", hits: false);
+
+        var made = new HomeTemplates
+        {
+            diaryNote = note,
+            resolDiaryPaper = resolution,
+            spudkinSeed = seed,
+            two_polaroids = pair,
+            diary_subtitle = subtitle,
+            diary_contents = contents,
+        };
+        return (made, trialLine.Object, nightStand);
     }
 
     /// <summary>A block that grows to the height of its wrapped text.</summary>
-    static void TextBlock(SceneObject parent, string name, float width, float size)
+    static SceneObject TextBlock(SceneObject parent, string name, float width, float size)
     {
         var block = Box(parent, name, 0, 0, width, 60);
         block.Add<diarySizeFitter>();
         var text = Layer(block, "text");
         Text(text, "", size, Ink, align: TextAlign.UpperLeft).LineSpacing = 1.3f;
+        return block;
     }
 }

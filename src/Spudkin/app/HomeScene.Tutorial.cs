@@ -21,9 +21,11 @@ public static partial class HomeScene
     ];
 
     /// <summary>The nine steps over the home screen, shown one after the other; only the first is up at the start.</summary>
-    static void BuildTutorial(SceneObject root)
+    static SceneObject BuildTutorial(SceneObject root)
     {
         var overlay = Layer(root, "tutorialUI");
+        var steps = new SceneObject[TutorialSteps.Length];
+        var buttons = new Button[TutorialSteps.Length];
         for (int i = 0; i < TutorialSteps.Length; i++)
         {
             var (x, y, size, textY) = TutorialSteps[i];
@@ -34,9 +36,11 @@ public static partial class HomeScene
             Picture(words, "ui/popup", hits: false);
             TextBox(words, "tut_txt", Tr("home_tutorial_" + i), 0, 24, 560, 200, Body, Ink, bold: true).LineSpacing = 1.25f;
             TextBox(words, "tut_hint", Tr("home_tutorial_next"), 0, -110, 560, 40, Small, SoftInk);
-            Overlay(step, "btn_tut" + i, null);
+            buttons[i] = Overlay(step, "btn_tut" + i, null);
             step.SetActive(i == 0);
+            steps[i] = step;
         }
-        overlay.Add<tutorialManager>();
+        overlay.Add(new tutorialManager { tut = steps, btn_tut = buttons });
+        return overlay;
     }
 }

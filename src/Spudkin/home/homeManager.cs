@@ -1,4 +1,3 @@
-using Spudkin.app;
 using System.Collections;
 using Spudkin.Engine;
 using Spudkin.localization;
@@ -9,21 +8,27 @@ using Spudkin.themes;
 namespace Spudkin.home;
 
 /// <summary>
-/// The home scene's controller: it owns the scene's widgets, works out the companion's day and mood when the
-/// scene starts, and carries every home operation (diary, failure and farm, ending and album, panels).
+/// The home scene's controller. The scene builder hands it the views of the widgets it made; on creation it gives
+/// each piece the views it owns (day set-up, diary and jar, failure and farm, ending and album, panels, account
+/// popups, messages) and from then on forwards every home operation to the piece that carries it.
 /// </summary>
-public sealed partial class homeManager
+public sealed partial class homeManager : Behaviour
 {
-    // Home screen.
-    public SceneObject homeUI = null!;
-    public SceneObject spudkinSelf = null!;
-    public Button btn_bubbleUp = null!;
-    public SceneObject bubble_down = null!;
-    public Button btn_bubbleDown = null!;
-    public Label text_down = null!;
-    public Label text_goal = null!;
-    public SceneObject inputDiary = null!;
-    public InputField inputDiary_txt = null!;
+    /// <summary>Where a stand-in scene without a built view lays out the error popup: the popup, its label.</summary>
+    public const string ErrorMsgPath = "errorsUI/errorMsg";
+    public const string ErrorMsgTextName = "errorMsg_txt";
+
+    /// <summary>How long <see cref="showError"/> keeps a message up, in seconds.</summary>
+    public const float MessageSeconds = 2f;
+
+    /// <summary>The names of the two settings panels in the scene.</summary>
+    public const string SignedInSettings = "setting_login";
+    public const string GuestSettings = "setting_guest";
+
+    public static homeManager Instance => SingleInstance<homeManager>.Get();
+
+    /// <summary>The widgets of the scene, handed over by the scene builder before the controller is created.</summary>
+    public HomeView? view;
 
     // The companion behaviours on the companion widget, and the credits dance.
     public spudkin_lines lines = null!;
@@ -36,72 +41,47 @@ public sealed partial class homeManager
     public string internetError_txt = "";
     public string[] _notation = [];
 
-    /// <summary>The wait after a valid trial answer, before the companion comes back.</summary>
-    public WaitForSeconds secs = null!;
+    internal HomeDaySetup Day { get; private set; } = null!;
+    DiaryJar diary = null!;
+    FailureFarm failure = null!;
+    EndingAlbum ending = null!;
+    HomePanels panels = null!;
+    AccountPopups account = null!;
+    HomeMessages messages = null!;
 
-    /// <summary>Whether every widget was found; a scene without them gets an idle controller (its failure is logged).</summary>
+    /// <summary>Whether the scene handed its widgets; a scene without them gets an idle controller.</summary>
     bool bound;
-
-    SceneObject W(string name) => SceneLookup.Named(Game, name);
-
-    T W<T>(string name) where T : Component => SceneLookup.Named<T>(Game, name);
 
     protected override void OnCreate()
     {
         Game.Instances.Register(this);
-        BindPanels();
-        BindHome();
-        BindDateNote();
-        BindJar();
-        BindFailure();
-        BindFarm();
-        BindEnding();
-        BindAlbum();
-        secs = new WaitForSeconds(2.5f);
-
+        messages = new HomeMessages(this, view?.Popups);
         var store = localizeManager.Instance;
         nospudkin_ending = store.getLocalizedValue("home_ending");
         nospudkin_failure = store.getLocalizedValue("home_failure");
         internetError_txt = store.getLocalizedValue("error_internet");
         _notation = store.notation;
-        if (gameManager.userInfo is { } user) W<Label>("account_txt").Text = user.Email;
+        if (view is null)
+        {
+            Game.Log.Warn($"'{Object.Path}' was given no home view; the controller stays idle.");
+            return;
+        }
 
-        lines = spudkinSelf.Require<spudkin_lines>();
-        sprites = spudkinSelf.Require<spudkin_sprites>();
-        anims = spudkinSelf.Require<spudkin_animation>();
-        spudkinDancer = anims.creditAnim(dancingSpudkin_img);
+        var screen = view.Screen;
+        Day = new HomeDaySetup(this, screen, view.DateNote, view.Panels);
+        diary = new DiaryJar(this, screen, view.DateNote, view.Jar, view.Templates);
+        failure = new FailureFarm(this, view.Failure, view.Farm, view.Trial, view.Templates);
+        ending = new EndingAlbum(this, screen, view.DateNote, view.Ending, view.Album, view.Templates);
+        panels = new HomePanels(this, screen, view.DateNote, view.Panels);
+        account = new AccountPopups(this, view.Account);
+        if (gameManager.userInfo is { } user) view.Panels.account_txt.Text = user.Email;
+
+        lines = screen.spudkinSelf.Require<spudkin_lines>();
+        sprites = screen.spudkinSelf.Require<spudkin_sprites>();
+        anims = screen.spudkinSelf.Require<spudkin_animation>();
+        spudkinDancer = anims.creditAnim(view.Panels.dancingSpudkin_img);
         bound = true;
-    }
-
-    void BindHome()
-    {
-        homeUI = W("homeUI");
-        spudkinSelf = W("spudkinSelf");
-        btn_bubbleUp = W<Button>("btn_bubbleUp");
-        bubble_down = W("bubble_down");
-        btn_bubbleDown = W<Button>("btn_bubbleDown");
-        text_down = W<Label>("text_down");
-        text_goal = W<Label>("text_goal");
-        inputDiary = W("inputDiary");
-        inputDiary_txt = W<InputField>("inputDiary_txt");
-        canChange = W("canChange");
-        canChange_btn = W("canChange_btn");
-        canChangePannel = W("canChangePannel");
-        change_name = W<InputField>("change_name");
-        change_goal = W<InputField>("change_goal");
-        spudkin_name = W<Label>("spudkin_name");
-        jaksim = W<Label>("jaksim");
-        nospudkin_narration = W<Label>("nospudkin_narration");
-        semo_btn = W("semo_btn");
-        semo_btn_iconImg = semo_btn.Require<Image>();
-        background_iconImg = W<Image>("background_iconImg");
-        background_option = W("background_option");
-        string_iconImg = W<Image>("string_iconImg");
-        album_iconImg = W<Image>("btn_album");
-        farm_iconImg = W<Image>("btn_farm");
-        market_iconImg = W<Image>("btn_openBo");
-        info_iconImg = W<Image>("btn_openInfo");
-        setting_iconImg = W<Image>("btn_openSetting");
+        account.turnByRelogin();
     }
 
     protected override void OnSceneStart()
@@ -112,7 +92,7 @@ public sealed partial class homeManager
         CheckForMessages();
         if (JsonDef.tutorial) tutorialUI.SetActive(false);
         InitializeSpudkin();
-        if (gameManager.currentSpudkin is not null && gameManager.ndays <= 1) canChange_btn.SetActive(true);
+        if (gameManager.currentSpudkin is not null && gameManager.ndays <= 1) view!.Screen.canChange_btn.SetActive(true);
         InitializeSeeds();
         InitializeAlbum();
     }
@@ -130,15 +110,9 @@ public sealed partial class homeManager
     /// <summary>The position of the first companion with this key, or -1.</summary>
     public int GetIndexofSpudkin(string spudkinName) => JsonDef.allSpudkinNames.IndexOf(spudkinName);
 
-    /// <summary>The record of a companion key (the first one when a key repeats).</summary>
-    static SpudkinInfoJson RecordOf(string key) => JsonDef.allSpudkinInfo[JsonDef.allSpudkinNames.IndexOf(key)];
-
     /// <summary>The local wall-clock time now.</summary>
-    DateTime Now => Game.Services.Clock.GetLocalNow().DateTime;
+    internal DateTime Now => Game.Services.Clock.GetLocalNow().DateTime;
 
-    /// <summary>
-    /// Writes the live user state to the save file at once, so that a change the user made survives a crash or
-    /// a power cut before the next pause or quit.
-    /// </summary>
-    static void SaveNow() => LocalJson.SaveLocal();
+    /// <summary>Loads the home scene again, which rebuilds every view from the live state.</summary>
+    public void reloadHomeScene() => Game.LoadScene(SceneNames.Home);
 }

@@ -1,4 +1,3 @@
-using Spudkin.app;
 using Spudkin.Engine;
 using Spudkin.localization;
 
@@ -9,6 +8,7 @@ public sealed class trialManager : Behaviour
 {
     static readonly Color LineColor = new(0.99f, 0.96f, 0.835f, 1f);
 
+    /// <summary>The template of the trial line, handed over by the scene builder with the view.</summary>
     public SceneObject _trial = null!;
     public SceneObject trialContent = null!;
     public RectTransform contentRect = null!;
@@ -17,14 +17,16 @@ public sealed class trialManager : Behaviour
     public InputField answer_txt = null!;
     public SceneObject wrong_answer = null!;
 
+    /// <summary>The board's widgets, handed over by the scene builder.</summary>
+    public TrialView view = null!;
+
     protected override void OnCreate()
     {
-        _trial = SceneLookup.Named(Game, "_trial");
-        trialContent = SceneLookup.Named(Object, "trialContent");
+        trialContent = view.trialContent;
         contentRect = trialContent.Rect;
-        answer = SceneLookup.Named(Object, "answer");
-        answer_txt = SceneLookup.Named<InputField>(Object, "answer_txt");
-        wrong_answer = SceneLookup.Named(Object, "wrong_answer");
+        answer = view.answer;
+        answer_txt = view.answer_txt;
+        wrong_answer = view.wrong_answer;
     }
 
     /// <summary>Shows the trial line at index <paramref name="days"/>: the line of the day the companion resumes on.</summary>

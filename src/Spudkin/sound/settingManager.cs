@@ -1,6 +1,4 @@
-using Spudkin.app;
 using Spudkin.Engine;
-using Spudkin.home;
 using Spudkin.state;
 
 namespace Spudkin.sound;
@@ -31,19 +29,22 @@ public sealed class settingManager : Behaviour
 
     SoundClip? currentEffect;
 
+    /// <summary>The widgets this controller plays and sets, handed over by the scene builder.</summary>
+    public HomeSoundView view = null!;
+
     protected override void OnCreate()
     {
         Game.Instances.Register(this);
-        settingsUI = SceneLookup.Named(Game, "settingsUI");
-        var panel = SceneLookup.Named(settingsUI, gameManager.userInfo is null ? homeManager.GuestSettings : homeManager.SignedInSettings);
-        slider_bgm = SceneLookup.Named<Slider>(panel, "slider_backMusic");
-        toggle_bgm = SceneLookup.Named<Toggle>(panel, "tgl_bgmOnOff");
-        slider_effect = SceneLookup.Named<Slider>(panel, "slider_backEffect");
-        toggle_effect = SceneLookup.Named<Toggle>(panel, "tgl_effectOnOff");
-        errorUI = SceneLookup.Named(Game, "errorsUI");
-        effect = errorUI.Require<AudioSource>();
-        commonError = SceneLookup.Named<AudioSource>(errorUI, "errorMsg");
-        internetError = SceneLookup.Named<AudioSource>(errorUI, "internetError");
+        settingsUI = view.settingsUI;
+        var rows = gameManager.userInfo is null ? view.guest : view.signedIn;
+        slider_bgm = rows.slider_backMusic;
+        toggle_bgm = rows.tgl_bgmOnOff;
+        slider_effect = rows.slider_backEffect;
+        toggle_effect = rows.tgl_effectOnOff;
+        errorUI = view.errorsUI;
+        effect = view.effect;
+        commonError = view.commonError;
+        internetError = view.internetError;
         bgm = Object.Require<AudioSource>();
 
         var sounds = Game.Resources;
@@ -54,8 +55,6 @@ public sealed class settingManager : Behaviour
         effect_trans = sounds.LoadSound("sounds/trans");
         bgm.Clip = bgm_main;
         currentEffect = effect_click;
-        // The home controller is created first, so its widgets are bound by now.
-        homeManager.Instance.turnByRelogin();
     }
 
     protected override void OnSceneStart()

@@ -1,7 +1,5 @@
-using Spudkin.app;
 using System.Numerics;
 using Spudkin.Engine;
-using Spudkin.home;
 using Spudkin.localization;
 using Spudkin.state;
 
@@ -51,6 +49,10 @@ public sealed class ThemeManager : Behaviour
     Color lightPlate;
     static readonly Color DarkPlate = Color.FromHex("#2B2F52").WithAlpha(0.72f);
 
+    /// <summary>The widgets of the board and the home pictures a theme changes, handed over by the scene builder.</summary>
+    public ThemeBoardView board = null!;
+    public ThemedHomeView home = null!;
+
     /// <summary>The number of background themes.</summary>
     public const int Themes = 5;
 
@@ -62,19 +64,19 @@ public sealed class ThemeManager : Behaviour
         Game.Instances.Register(this);
         var resources = Game.Resources;
         sThumbnails = [.. resources.LoadPictures("backgroundTheme/thumbnail")];
-        controlPannel = Find("controlPannel");
-        tmp_boMent = Find<Label>("tmp_boMent");
-        themeMarket = Find("themeMarket");
-        img_thumbnail = Find<Image>("img_thumbnail");
-        tmp_themeTitle = Find<Label>("tmp_themeTitle");
-        tmp_themeStatus = Find<Label>("tmp_themeStatus");
-        btn_applyTheme = Find<Button>("btn_applyTheme");
-        img_applyTheme = Find<Image>("btn_applyTheme");
-        tmp_applyTheme = Find<Label>("tmp_applyTheme");
-        itemMarket = Find("itemMarket");
-        tmp_toggleText = Find<Label>("tmp_toggleText");
-        nightStand = Find("nightStand");
-        titlePlate = Find<Image>("title_plate");
+        controlPannel = board.controlPannel;
+        tmp_boMent = board.tmp_boMent;
+        themeMarket = board.themeMarket;
+        img_thumbnail = board.img_thumbnail;
+        tmp_themeTitle = board.tmp_themeTitle;
+        tmp_themeStatus = board.tmp_themeStatus;
+        btn_applyTheme = board.btn_applyTheme;
+        img_applyTheme = board.img_applyTheme;
+        tmp_applyTheme = board.tmp_applyTheme;
+        itemMarket = board.itemMarket;
+        tmp_toggleText = board.tmp_toggleText;
+        nightStand = home.nightStand;
+        titlePlate = home.title_plate;
         lightPlate = titlePlate.Color;
 
         backImgs = [.. themeName.Select(n => Folder("backgroundTheme/" + n, BackPictures))];
@@ -101,10 +103,6 @@ public sealed class ThemeManager : Behaviour
 
     protected override void OnSceneStart() => tmp_boMent.Text = localizeManager.Instance.boMentSet[iMentCount];
 
-    SceneObject Find(string name) => SceneLookup.Named(Game, name);
-
-    T Find<T>(string name) where T : Component => SceneLookup.Named<T>(Game, name);
-
     Picture[] Folder(string folder, int needed)
     {
         var pictures = Game.Resources.LoadPictures(folder);
@@ -117,7 +115,6 @@ public sealed class ThemeManager : Behaviour
     public void changeTheme()
     {
         int t = iLineCount;
-        var home = homeManager.Instance;
         var holder = home.background_option;
         // A destroyed copy stays a child until the frame ends, so a second change in the same frame skips it.
         var previous = holder.Children.FirstOrDefault(c => !removedDecorations.Contains(c));
@@ -127,12 +124,7 @@ public sealed class ThemeManager : Behaviour
             previous.Destroy();
         }
 
-        Image[] targets =
-        [
-            home.background_iconImg, home.album_iconImg, home.farm_iconImg, home.setting_iconImg,
-            home.info_iconImg, home.market_iconImg, home.semo_btn_iconImg,
-        ];
-        for (int i = 0; i < targets.Length; i++) targets[i].Picture = backImgs[t][i];
+        for (int i = 0; i < home.themePictures.Length; i++) home.themePictures[i].Picture = backImgs[t][i];
 
         if (isString[t] == 1)
         {
@@ -141,8 +133,7 @@ public sealed class ThemeManager : Behaviour
         }
         else home.string_iconImg.Object.SetActive(false);
 
-        Image[] notes = [home.dateNote_iconImg, home.dateNote_check_img, home.dateNote_levelUp_img, home.dateNote_ending_img, home.bigJar.Require<Image>()];
-        for (int i = 0; i < notes.Length; i++) notes[i].Picture = dateNoteImgs[t][i];
+        for (int i = 0; i < home.dateNotePictures.Length; i++) home.dateNotePictures[i].Picture = dateNoteImgs[t][i];
 
         home.obj_dateNote.Rect.AnchoredPosition = dateNotePos[t][0];
         home.dateNote_text.Rect.AnchoredPosition = dateNotePos[t][1];

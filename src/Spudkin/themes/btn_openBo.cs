@@ -1,5 +1,4 @@
 using Spudkin.Engine;
-using Spudkin.home;
 
 namespace Spudkin.themes;
 
@@ -21,7 +20,7 @@ public sealed class btn_openBo : Behaviour
         // Any index at or past the last one wraps to the first theme.
         themes.iLineCount = 10;
         themes.rotateBoardRight();
-        var board = homeManager.Instance.boMarket;
+        var board = themes.board.boMarket;
         // The flag outlives the scene, the board does not: a scene loaded while the board was open starts with
         // it closed, and the next tap must open it.
         bo_isOpen = !board.ActiveSelf;

@@ -8,18 +8,9 @@ public sealed class tutorialManager : Behaviour
 {
     public const int Steps = 9;
 
-    /// <summary>The step panels, tut0 to tut8, and the button that covers each.</summary>
-    public SceneObject[] tut = new SceneObject[Steps];
-    public Button[] btn_tut = new Button[Steps];
-
-    protected override void OnCreate()
-    {
-        for (int i = 0; i < Steps; i++)
-        {
-            tut[i] = Object.Require("tut" + i);
-            btn_tut[i] = tut[i].Require("btn_tut" + i).Require<Button>();
-        }
-    }
+    /// <summary>The step panels, tut0 to tut8, and the button that covers each, handed over by the scene builder.</summary>
+    public required SceneObject[] tut { get; init; }
+    public required Button[] btn_tut { get; init; }
 
     protected override void OnSceneStart()
     {

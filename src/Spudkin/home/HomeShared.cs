@@ -1,0 +1,23 @@
+using Spudkin.localization;
+using Spudkin.state;
+
+namespace Spudkin.home;
+
+/// <summary>What every piece of the home controller reads alike: texts, the companion records, the day's stage.</summary>
+static class HomeShared
+{
+    public static string Tr(string key) => localizeManager.Instance.getLocalizedValue(key);
+
+    /// <summary>The record of a companion key (the first one when a key repeats).</summary>
+    public static SpudkinInfoJson RecordOf(string key) => JsonDef.allSpudkinInfo[JsonDef.allSpudkinNames.IndexOf(key)];
+
+    public static int Stage => CycleDays.StageOf(gameManager.ndays);
+
+    public static bool FirstDay => gameManager.ndays <= 1;
+
+    /// <summary>
+    /// Writes the live user state to the save file at once, so that a change the user made survives a crash or
+    /// a power cut before the next pause or quit.
+    /// </summary>
+    public static void SaveNow() => LocalJson.SaveLocal();
+}
