@@ -121,14 +121,28 @@ sealed class StartApp : IDisposable
         var errors = Host.Log.Lines.Where(line => line.StartsWith("error", StringComparison.Ordinal)
             && !ExpectedErrors.Any(line.Contains)).ToArray();
         Host.Dispose();
-        if (!KeepsDevice)
-        {
-            try { Directory.Delete(Host.PrivateRoot, recursive: true); }
-            catch (DirectoryNotFoundException) { }
-        }
+        if (!KeepsDevice) DeleteDevice(Host.PrivateRoot);
         CloudSettingsSource.Override = null;
         LocalJson.resetJsonDef();
         gameManager.Reset();
         Assert.Empty(errors);
+    }
+
+    /// <summary>
+    /// Removes a device's folder. A sign-out ends the session at the services in the background, without a task to
+    /// wait on, and may still write there while the folder goes: another pass takes what it left.
+    /// </summary>
+    static void DeleteDevice(string root)
+    {
+        for (int pass = 1; ; pass++)
+        {
+            try
+            {
+                Directory.Delete(root, recursive: true);
+                return;
+            }
+            catch (DirectoryNotFoundException) { return; }
+            catch (IOException) when (pass < 3) { }
+        }
     }
 }
