@@ -16,21 +16,22 @@ else RunHeadless();
 
 // A level-up day of a pig companion (its stage changes are the longest): the note is tapped once during the
 // warm-up, as a user would, and afterwards the stage changes are replayed one after the other.
-static void EnterHome(Game game)
+static void EnterHome(Game game) => SpudkinApp.Launch(game, new LaunchOptions
 {
-    AppRun.Begin(game);
-    game.Scenes.Register(SpudkinApp.HomeScene, HomeScene.Build);
-    _ = localizeManager.Instance;
-    var today = DateOnly.FromDateTime(game.Services.Clock.GetLocalNow().DateTime);
-    var record = new SpudkinInfoJson("Bench 감자", "measure", 3, CompanionDate.ToKey(today.AddDays(-1)));
-    for (int i = 0; i < 6; i++) record.diary.Add($"entry {i + 1}");
-    JsonDef.allSpudkinNames.Add(CompanionDate.ToKey(today.AddDays(-6)));
-    JsonDef.allSpudkinInfo.Add(record);
-    JsonDef.current = JsonDef.allSpudkinNames[0];
-    JsonDef.tutorial = true;
-    gameManager.currentSpudkin = record;
-    game.LoadScene(SpudkinApp.HomeScene);
-}
+    FirstScene = SpudkinApp.HomeScene,
+    BeforeFirstScene = g =>
+    {
+        _ = localizeManager.Instance;
+        var today = DateOnly.FromDateTime(g.Services.Clock.GetLocalNow().DateTime);
+        var record = new SpudkinInfoJson("Bench 감자", "measure", 3, CompanionDate.ToKey(today.AddDays(-1)));
+        for (int i = 0; i < 6; i++) record.diary.Add($"entry {i + 1}");
+        JsonDef.allSpudkinNames.Add(CompanionDate.ToKey(today.AddDays(-6)));
+        JsonDef.allSpudkinInfo.Add(record);
+        JsonDef.current = JsonDef.allSpudkinNames[0];
+        JsonDef.tutorial = true;
+        gameManager.currentSpudkin = record;
+    },
+});
 
 /// <summary>The next stage change to replay, cycling through the six of the cycle.</summary>
 static Routine NextAnimation(int i)

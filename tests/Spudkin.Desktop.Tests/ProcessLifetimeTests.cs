@@ -17,6 +17,7 @@ public sealed partial class ProcessLifetimeTests : IDisposable
 
     readonly string dataHome = Directory.CreateTempSubdirectory("spudkin-proc-").FullName;
     readonly List<Process> started = [];
+    readonly Dictionary<Process, ErrorLines> errors = [];
     string PrivateRoot => Path.Combine(dataHome, "spudkin");
     string LogPath => Path.Combine(PrivateRoot, "spudkin.log");
 
@@ -48,18 +49,17 @@ public sealed partial class ProcessLifetimeTests : IDisposable
         start.Environment["XDG_DATA_HOME"] = dataHome;
         var app = Process.Start(start)!;
         started.Add(app);
-        // Drained as it comes, so a full pipe never stalls the app.
-        app.ErrorDataReceived += (_, _) => { };
+        // Drained as it comes, so a full pipe never stalls the app; the log is echoed there line by line.
+        var lines = errors[app] = new ErrorLines();
+        app.ErrorDataReceived += (_, line) => lines.Add(line.Data);
         app.BeginErrorReadLine();
         return app;
     }
 
-    /// <summary>The app's log is the only window into the other process; polling it is the hook there is.</summary>
+    /// <summary>Waits until the app has logged <paramref name="text"/> (its log is echoed on its error stream) or has ended.</summary>
     void WaitForLog(Process app, string text, int times = 1)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(60);
-        while (CountInLog(text) < times && DateTime.UtcNow < deadline && !app.HasExited)
-            Thread.Sleep(100);
+        errors[app].WaitFor(text, TimeSpan.FromSeconds(60));
         Assert.True(CountInLog(text) >= times, $"the app's log did not say \"{text}\" {times} time(s)");
     }
 
@@ -132,5 +132,37 @@ public sealed partial class ProcessLifetimeTests : IDisposable
         var second = Launch();
         WaitForLog(second, "Window open", times: 2);
         CloseWithSigterm(second);
+    }
+
+    /// <summary>The lines a child writes to its error stream, as they arrive, for a test to wait on.</summary>
+    sealed class ErrorLines
+    {
+        readonly List<string> lines = [];
+        bool ended;
+
+        /// <summary>Takes the next line; null when the stream has ended.</summary>
+        public void Add(string? line)
+        {
+            lock (lines)
+            {
+                if (line is null) ended = true;
+                else lines.Add(line);
+                Monitor.PulseAll(lines);
+            }
+        }
+
+        /// <summary>Returns once a line contains <paramref name="text"/>, the stream has ended, or the time is up.</summary>
+        public void WaitFor(string text, TimeSpan timeout)
+        {
+            var deadline = DateTime.UtcNow + timeout;
+            lock (lines)
+            {
+                while (!ended && !lines.Exists(line => line.Contains(text, StringComparison.Ordinal)))
+                {
+                    var left = deadline - DateTime.UtcNow;
+                    if (left <= TimeSpan.Zero || !Monitor.Wait(lines, left)) return;
+                }
+            }
+        }
     }
 }

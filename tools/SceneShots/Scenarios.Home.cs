@@ -128,16 +128,18 @@ static partial class Scenarios
     ];
 
     /// <summary>A home (in Korean unless said otherwise) with the tutorial already seen, set up by <paramref name="setUp"/>.</summary>
-    static void EnterHome(Game game, Action setUp, bool tutorialSeen = true, string language = localizeManager.Korean)
-    {
-        AppRun.Begin(game);
-        game.Scenes.Register(SpudkinApp.HomeScene, HomeScene.Build);
-        PreferenceKeys.IsLanguage.Set(language);
-        _ = localizeManager.Instance;
-        setUp();
-        JsonDef.tutorial = tutorialSeen;
-        game.LoadScene(SpudkinApp.HomeScene);
-    }
+    static void EnterHome(Game game, Action setUp, bool tutorialSeen = true, string language = localizeManager.Korean) =>
+        SpudkinApp.Launch(game, new LaunchOptions
+        {
+            FirstScene = SpudkinApp.HomeScene,
+            BeforeFirstScene = g =>
+            {
+                PreferenceKeys.IsLanguage.Set(language);
+                _ = localizeManager.Instance;
+                setUp();
+                JsonDef.tutorial = tutorialSeen;
+            },
+        });
 
     static DateOnly Today(Game game) => DateOnly.FromDateTime(game.Services.Clock.GetLocalNow().DateTime);
 

@@ -44,6 +44,7 @@ public sealed class Game
     public InputSystem Input { get; }
     public RoutineScheduler Routines { get; }
     public DelayedCalls DelayedCalls { get; }
+    public BackgroundWork Work { get; } = new();
     public InstanceRegistry Instances { get; }
     public ResourceLibrary Resources { get; }
     public IAudioOutput Audio => Services.Audio;

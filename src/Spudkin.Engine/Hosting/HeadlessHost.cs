@@ -12,6 +12,12 @@ public sealed class HeadlessHost : IDisposable
 {
     public static readonly TimeSpan FrameLength = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 60);
 
+    /// <summary>How long <see cref="RunUntil"/> waits for any one piece of the app's work before it gives up.</summary>
+    public static readonly TimeSpan WorkTimeout = TimeSpan.FromSeconds(30);
+
+    /// <summary>Frames <see cref="RunUntil"/> runs with no work pending before it decides that nothing will change.</summary>
+    const int IdleFrameLimit = 1000;
+
     readonly Action<Game> launch;
     readonly HeadlessOptions options;
     readonly bool ownsPrivateRoot;
@@ -94,6 +100,34 @@ public sealed class HeadlessHost : IDisposable
             remaining -= dt;
         }
     }
+
+    /// <summary>
+    /// Runs frames that move no game time, so that timers stand still, until <paramref name="done"/> holds. Between
+    /// frames it blocks on the work the app waits for (the tasks its routines wait on and the work announced to
+    /// <see cref="Game.Work"/>) rather than spinning; it fails, naming <paramref name="what"/>, when that work takes
+    /// longer than <see cref="WorkTimeout"/> or when frames go on with nothing pending and the condition still false.
+    /// </summary>
+    public void RunUntil(Func<bool> done, string what)
+    {
+        int idleFrames = 0;
+        while (!done())
+        {
+            Frame(TimeSpan.Zero);
+            if (done()) return;
+            var pending = PendingWork();
+            if (pending.Length == 0)
+            {
+                if (++idleFrames > IdleFrameLimit)
+                    throw new InvalidOperationException($"Still waiting for {what}, and nothing the app waits for is pending.");
+                continue;
+            }
+            idleFrames = 0;
+            if (Task.WaitAny(pending, WorkTimeout) < 0)
+                throw new TimeoutException($"Still waiting for {what} after {WorkTimeout.TotalSeconds:0} s of pending work.");
+        }
+    }
+
+    Task[] PendingWork() => [.. Game.Routines.WaitedTasks(), .. Game.Work.Unfinished()];
 
     /// <summary>Runs frames of exactly one fixed step each.</summary>
     public void FixedSteps(int count) => Frames(count, FrameTime.FixedStep);

@@ -19,6 +19,10 @@ public sealed class RoutineScheduler
 
     public int Count => routines.Count;
 
+    /// <summary>The unfinished tasks that running routines wait on.</summary>
+    internal IEnumerable<Task> WaitedTasks() =>
+        routines.Where(static r => r.IsRunning && r.Waiting is Task { IsCompleted: false }).Select(static r => (Task)r.Waiting!);
+
     internal Routine Start(Behaviour host, IEnumerator body)
     {
         foreach (var r in routines)

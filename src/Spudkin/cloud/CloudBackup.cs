@@ -131,6 +131,7 @@ public sealed class CloudBackup : Behaviour
         var file = Folder.PathOf(LocalJson.UserInfoFile + ".json");
         savedSinceUploadStarted = false;
         upload = Task.Run(() => Upload(file, node));
+        Game.Work.Announce(upload);
     }
 
     /// <summary>

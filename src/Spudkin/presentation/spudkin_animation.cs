@@ -29,7 +29,7 @@ public sealed class spudkin_animation : Behaviour
     /// <summary>The one wait every hold yields, once per fixed step.</summary>
     public WaitForFixedStep wait = null!;
 
-    public readonly string[] spudkinLocation = ["0_dae", "1_doo", "2_egg", "3_pig", "4_purple", "5_russet", "6_sumi"];
+    public readonly string[] spudkinLocation = CompanionFrames.TypeFolders;
 
     const int StandHold = 8;
     const int CreditHold = 8;
@@ -37,27 +37,9 @@ public sealed class spudkin_animation : Behaviour
 
     protected override void OnCreate()
     {
-        animCuts =
-        [
-            [0, 4, 7, 17, 20, 23, 30],
-            [0, 3, 8, 12, 15, 22, 28],
-            [0, 3, 7, 10, 18, 23, 32],
-            [0, 3, 11, 21, 24, 31, 36],
-            [0, 3, 6, 14, 21, 28, 37],
-            [0, 3, 8, 11, 14, 23, 31],
-            [0, 3, 6, 9, 12, 15, 20],
-        ];
-        animCuts_wait =
-        [
-            [1, 1, 2, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 3, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1],
-            [1, 1, 1, 1, 1, 1, 1, 3, 1, 1, 1, 1, 1, 3, 1, 2, 2, 2, 2, 2, 1, 1, 1, 1, 1, 1, 1, 1],
-            Repeat(1, 32),
-            [.. Repeat(2, 22), 4, .. Repeat(2, 9), 3, 3, 2, 2],
-            [1, 1, 1, 5, 1, 1, 1, 1, 2, 1, 2, 1, 1, 1, 1, 1, 1, 1, 5, .. Repeat(1, 18)],
-            [2, 2, 2, 5, 1, 1, 4, 1, 2, 2, 2, 2, 2, 2, .. Repeat(1, 17)],
-            Repeat(1, 20),
-        ];
-        walkOutCuts = [[3, 7], [3, 8], [5, 10], [2, 7], [5, 10], [3, 8], [8, 13]];
+        animCuts = CompanionFrames.StageChangeCuts;
+        animCuts_wait = CompanionFrames.StageChangeWaits;
+        walkOutCuts = CompanionFrames.WalkOutCuts;
         wait = new WaitForFixedStep();
         sprites = Object.Require<spudkin_sprites>();
         image = Object.Require<Image>();
@@ -142,6 +124,4 @@ public sealed class spudkin_animation : Behaviour
         3 => (6, 18f, 5),
         _ => (6, 20f, 7),
     };
-
-    static int[] Repeat(int value, int count) => Enumerable.Repeat(value, count).ToArray();
 }

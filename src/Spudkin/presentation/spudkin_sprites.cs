@@ -17,11 +17,7 @@ public sealed class spudkin_sprites : Behaviour
     /// <summary>The number of pictures in <see cref="basic_sprites"/>; minus 21, the number of farewell pictures.</summary>
     public int spriteNum;
 
-    public readonly string[] spudkinLocation =
-    [
-        "spudkinSprites/0_dae", "spudkinSprites/1_doo", "spudkinSprites/2_egg", "spudkinSprites/3_pig",
-        "spudkinSprites/4_purple", "spudkinSprites/5_russet", "spudkinSprites/6_sumi",
-    ];
+    public readonly string[] spudkinLocation = [.. CompanionFrames.TypeFolders.Select(folder => "spudkinSprites/" + folder)];
 
     protected override void OnCreate()
     {

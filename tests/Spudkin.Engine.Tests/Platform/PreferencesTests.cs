@@ -150,25 +150,37 @@ public sealed class PreferencesTests : IDisposable
         Assert.Equal(49, new FilePreferences(PrefsPath, log).GetInt("k49"));
     }
 
-    [Fact]
-    public void A_writer_killed_at_random_moments_always_leaves_a_whole_file()
+    /// <summary>The file is a little over one 64 KiB chunk long, so the second chunk is its tail.</summary>
+    [Theory]
+    [InlineData(AtomicWriteStep.TemporaryCreated, 0)]
+    [InlineData(AtomicWriteStep.BytesWritten, 1)]
+    [InlineData(AtomicWriteStep.BytesWritten, 64 * 1024 + 1)]
+    [InlineData(AtomicWriteStep.Flushed, 0)]
+    [InlineData(AtomicWriteStep.Renamed, 0)]
+    public void A_writer_killed_at_any_point_of_a_write_always_leaves_a_whole_file(AtomicWriteStep step, long bytes)
     {
-        var random = new Random(7);
-        for (int round = 0; round < 12; round++)
+        using var child = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("dotnet")
         {
-            using var child = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("dotnet")
+            ArgumentList =
             {
-                ArgumentList = { "exec", Path.Combine(AppContext.BaseDirectory, "PrefsWriter.dll"), PrefsPath },
-                RedirectStandardOutput = true,
-            })!;
-            child.StandardOutput.ReadLine();
-            Thread.Sleep(random.Next(5, 60));
-            child.Kill();
-            child.WaitForExit();
-
-            var prefs = new FilePreferences(PrefsPath, log);
-            Assert.Empty(Directory.GetFiles(folder, "*.broken-*"));
-            Assert.True(prefs.HasKey("counter"));
+                "exec", Path.Combine(AppContext.BaseDirectory, "PrefsWriter.dll"), PrefsPath,
+                step.ToString(), bytes.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            },
+            RedirectStandardOutput = true,
+        })!;
+        try
+        {
+            Assert.Equal("writing", child.StandardOutput.ReadLine());
+            Assert.True(child.WaitForExit(60_000), "the writer never reached the point it was to be killed at");
+            Assert.NotEqual(0, child.ExitCode);
         }
+        finally
+        {
+            if (!child.HasExited) child.Kill();
+        }
+
+        var prefs = new FilePreferences(PrefsPath, log);
+        Assert.Empty(Directory.GetFiles(folder, "*.broken-*"));
+        Assert.True(prefs.HasKey("counter"));
     }
 }

@@ -107,6 +107,41 @@ public sealed class RoutineTests
         Assert.Equal(["inner done", "end"], log[^2..]);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Running_until_done_blocks_on_the_work_the_app_waits_for_without_moving_game_time(bool announced)
+    {
+        var (host, runner) = Start();
+        using var _ = host;
+        var before = host.Clock.GetUtcNow();
+        // Longer than the frames the host runs with nothing pending before it gives up.
+        var work = Task.Delay(200);
+        bool done = false;
+
+        IEnumerator AwaitWork()
+        {
+            yield return work;
+            done = true;
+        }
+
+        if (announced) host.Game.Work.Announce(work);
+        else runner.StartRoutine(AwaitWork());
+        host.RunUntil(() => announced ? work.IsCompleted : done, "the work");
+
+        Assert.True(work.IsCompleted);
+        Assert.Equal(before, host.Clock.GetUtcNow());
+    }
+
+    [Fact]
+    public void Running_until_a_condition_that_nothing_pending_can_bring_fails_naming_it()
+    {
+        var (host, _) = Start();
+        using var __ = host;
+        var e = Assert.Throws<InvalidOperationException>(() => host.RunUntil(() => false, "the moon"));
+        Assert.Contains("the moon", e.Message);
+    }
+
     [Fact]
     public void Delayed_calls_fire_once_after_their_delay_and_are_dropped_with_their_object_or_scene()
     {

@@ -141,7 +141,7 @@ static class Journey
     {
         using var client = StartApp.Client(app.Host.PrivateRoot, app.Settings);
         var read = client.DefaultDatabase.Reference("users").Child(user.Id).GetValueAsync();
-        app.WaitUntil(() => read.IsCompleted, "the read");
+        app.WaitFor(read, "the read");
         return UserNodeReader.Read(read.Result) ?? throw new InvalidOperationException("The cloud copy cannot be read back.");
     }
 

@@ -36,6 +36,10 @@ public sealed class RestoreTests : IDisposable
         }
         """;
 
+    /// <summary>The save file rebuilt from <see cref="Node"/>, as the app writes every save file.</summary>
+    const string RestoredFile =
+        """{"allSpudkinNames":["2025-12-01","2025-12-01","2026-01-10"],"allSpudkinInfo":[{"diary":[],"diaryWrote":"2025-12-21","failDays":0,"goal":"sleep early","name":"Album Potato","type":2,"zResolDiary":""},{"diary":[],"diaryWrote":"2025-12-21","failDays":0,"goal":"sleep early","name":"Album Potato","type":2,"zResolDiary":""},{"diary":["first","second","third"],"diaryWrote":"2026-01-14","failDays":2,"goal":"run","name":"Farm Potato","type":6,"zResolDiary":"again!"}],"current":"none","currentState":2,"inAlbum":["2025-12-01"],"inFarm":["2025-12-01","2026-01-10"],"tutorial":true}""";
+
     [Fact]
     public void A_tree_imported_by_the_operator_is_rebuilt_into_the_save_file_and_loaded()
     {
@@ -60,7 +64,7 @@ public sealed class RestoreTests : IDisposable
         Assert.Equal(["first", "second", "third"], farm.diary);
         Assert.Equal((2, "again!"), (farm.failDays, farm.zResolDiary));
         Assert.Equal(0, PreferenceKeys.IsDataBackedUp.Get());
-        Assert.Equal(LocalJson.ObjectToJson(LocalJson.OutputDefInfo()), app.Host.PrivateData.ReadAllText("userInfo.json"));
+        Assert.Equal(RestoredFile, app.Host.PrivateData.ReadAllText("userInfo.json"));
     }
 
     [Fact]

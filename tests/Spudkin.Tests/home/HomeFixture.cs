@@ -33,13 +33,15 @@ sealed class HomeFixture : IDisposable
 
     public homeManager Home => homeManager.Instance;
 
-    static void Launch(Game game)
+    static void Launch(Game game) => SpudkinApp.Launch(game, new LaunchOptions
     {
-        AppRun.Begin(game);
-        game.Scenes.Register(SpudkinApp.HomeScene, HomeScene.Build);
-        _ = localizeManager.Instance;
-        if (game.Services.PrivateData.Exists(LocalJson.UserInfoFile + ".json")) authManager.Instance.GetDataFromLocalDB(false);
-    }
+        FirstScene = null,
+        BeforeFirstScene = g =>
+        {
+            _ = localizeManager.Instance;
+            if (g.Services.PrivateData.Exists(LocalJson.UserInfoFile + ".json")) authManager.Instance.GetDataFromLocalDB(false);
+        },
+    });
 
     public void Dispose() => Host.Dispose();
 

@@ -78,13 +78,8 @@ public sealed class LaunchTests(LoopbackServer server) : IClassFixture<LoopbackS
         Accounts.WriteNode(device, server.Settings, user, Accounts.CloudCopy("Jun Potato"));
         var app = this.app = new StartApp(new() { SystemLanguage = "en", PrivateRoot = device }, server.Settings);
         // The network goes while the message of the day is read, so the router's download is the first to miss it.
-        // Frame by frame, so that the network is cut before the frame in which the message's read can end.
-        for (int frames = 0; gameManager.messageReference is null; frames++)
-        {
-            Assert.True(frames < 20_000, "The services never started.");
-            app.Host.Frame(TimeSpan.Zero);
-            Thread.Sleep(1);
-        }
+        // Checked after every frame, so that the network is cut before the frame in which the message's read can end.
+        app.Host.RunUntil(() => gameManager.messageReference is not null, "the services' start");
         app.Host.Network.Reachability = NetworkReachability.NotReachable;
         app.WaitUntil(() => app.ErrorLine.Length > 0, "the download's answer");
 

@@ -13,7 +13,7 @@ public sealed class PasswordResetTests : IDisposable
         app = new StartApp(new() { SystemLanguage = "en", PrivateRoot = device });
         app.Routed();
         var signUp = Spudkin.state.gameManager.auth!.SignUpAsync(Accounts.Email, StartApp.Password, "Mina");
-        app.WaitUntil(() => signUp.IsCompleted, "Mina's account");
+        app.WaitFor(signUp, "Mina's account");
         Spudkin.state.gameManager.auth.SignOut();
         app.TapThroughIntro();
         app.Tap("btn_goToLogIn");

@@ -100,9 +100,9 @@ public sealed class SignUpTests : IDisposable
     public void After_the_new_account_is_deleted_again_a_log_in_left_without_its_download_still_brings_the_cloud_copy_at_the_next_launch()
     {
         var mina = gameManager.auth!.SignUpAsync(Accounts.Email, StartApp.Password, "Mina");
-        app.WaitUntil(() => mina.IsCompleted, "Mina's account");
+        app.WaitFor(mina, "Mina's account");
         var copy = gameManager.origReference!.Child("users").Child(gameManager.auth.CurrentUser!.Id).SetValueAsync(Accounts.CloudCopy("Cloud Potato"));
-        app.WaitUntil(() => copy.IsCompleted, "Mina's cloud copy");
+        app.WaitFor(copy, "Mina's cloud copy");
         gameManager.auth.SignOut();
         SignUp();
         app.Tap("btn_reSignIn");
@@ -125,7 +125,7 @@ public sealed class SignUpTests : IDisposable
     public void An_address_that_already_has_an_account_is_refused_under_the_e_mail_field()
     {
         var first = gameManager.auth!.SignUpAsync(NewEmail, StartApp.Password, "First");
-        app.WaitUntil(() => first.IsCompleted, "the first sign-up");
+        app.WaitFor(first, "the first sign-up");
         gameManager.auth.SignOut();
 
         SignUp();
@@ -218,7 +218,7 @@ public sealed class SignUpTests : IDisposable
     {
         using var client = StartApp.Client(Path.Combine(app.Host.PrivateRoot, "elsewhere-" + Guid.NewGuid().ToString("N")), app.Settings);
         var attempt = client.Accounts.SignInAsync(email, StartApp.Password);
-        app.WaitUntil(() => attempt.IsCompleted, "the sign-in");
+        app.WaitFor(attempt, "the sign-in");
         return (attempt.Exception?.GetBaseException() as CloudException)?.ErrorCode ?? 0;
     }
 }

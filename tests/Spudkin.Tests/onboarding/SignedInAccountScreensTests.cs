@@ -43,7 +43,7 @@ public sealed class SignedInAccountScreensTests : IDisposable
     {
         using var client = StartApp.Client(app.Host.PrivateRoot, app.Settings);
         var attempt = client.Accounts.SignInAsync(Accounts.Email, StartApp.Password);
-        app.WaitUntil(() => attempt.IsCompleted, "the sign-in");
+        app.WaitFor(attempt, "the sign-in");
         return (attempt.Exception?.GetBaseException() as CloudException)?.ErrorCode ?? 0;
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Spudkin.app;
 using Spudkin.Cloud;
 using Spudkin.Cloud.Accounts;
@@ -18,7 +17,6 @@ sealed class StartApp : IDisposable
     public const string Password = "potato-pass";
 
     static readonly PasswordHashSettings CheapHashing = new() { MemoryKiB = 1024, Iterations = 1, Parallelism = 1 };
-    static readonly TimeSpan TaskTimeout = TimeSpan.FromSeconds(20);
 
     public static CloudSettings Embedded { get; } = new() { Accounts = new AccountOptions { PasswordHashing = CheapHashing } };
 
@@ -51,17 +49,21 @@ sealed class StartApp : IDisposable
 
     public static string Text(string key) => Spudkin.localization.localizeManager.Instance.getLocalizedValue(key);
 
-    /// <summary>Runs frames that move no game time until <paramref name="done"/> holds, so that timers stand still.</summary>
+    /// <summary>
+    /// Runs frames that move no game time until <paramref name="done"/> holds, so that timers stand still, blocking on
+    /// the services' pending tasks in between; then one more frame.
+    /// </summary>
     public void WaitUntil(Func<bool> done, string what)
     {
-        var clock = Stopwatch.StartNew();
-        while (!done())
-        {
-            if (clock.Elapsed > TaskTimeout) throw new TimeoutException($"Still waiting for {what}.");
-            Host.Frame(TimeSpan.Zero);
-            Thread.Sleep(1);
-        }
+        Host.RunUntil(done, what);
         Host.Frame(TimeSpan.Zero);
+    }
+
+    /// <summary>Waits for a task the test started itself, as for the app's own work.</summary>
+    public void WaitFor(Task task, string what)
+    {
+        Host.Game.Work.Announce(task);
+        WaitUntil(() => task.IsCompleted, what);
     }
 
     /// <summary>Waits for the launch sequence to hand over: the router has run once it has hidden the indicator or left the scene.</summary>
@@ -119,14 +121,28 @@ sealed class StartApp : IDisposable
         var errors = Host.Log.Lines.Where(line => line.StartsWith("error", StringComparison.Ordinal)
             && !ExpectedErrors.Any(line.Contains)).ToArray();
         Host.Dispose();
-        if (!KeepsDevice)
-        {
-            try { Directory.Delete(Host.PrivateRoot, recursive: true); }
-            catch (DirectoryNotFoundException) { }
-        }
+        if (!KeepsDevice) DeleteDevice(Host.PrivateRoot);
         CloudSettingsSource.Override = null;
         LocalJson.resetJsonDef();
         gameManager.Reset();
         Assert.Empty(errors);
+    }
+
+    /// <summary>
+    /// Removes a device's folder. A sign-out ends the session at the services in the background, without a task to
+    /// wait on, and may still write there while the folder goes: another pass takes what it left.
+    /// </summary>
+    static void DeleteDevice(string root)
+    {
+        for (int pass = 1; ; pass++)
+        {
+            try
+            {
+                Directory.Delete(root, recursive: true);
+                return;
+            }
+            catch (DirectoryNotFoundException) { return; }
+            catch (IOException) when (pass < 3) { }
+        }
     }
 }

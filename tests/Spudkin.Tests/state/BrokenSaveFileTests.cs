@@ -120,8 +120,7 @@ public sealed class BrokenSaveFileTests : IDisposable
         Assert.NotEqual("__", host.TextOf("loading/errorMsg/errorMsg_txt"));
     }
 
-    [Fact]
-    [UnsupportedOSPlatform("windows")]
+    [UnixFact, UnsupportedOSPlatform("windows")]
     public void A_failed_write_is_logged_and_leaves_the_previous_file_intact()
     {
         host.PrivateData.WriteAllText("userInfo.json", Valid);

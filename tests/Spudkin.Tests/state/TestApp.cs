@@ -21,13 +21,15 @@ static class TestApp
 
     public static HeadlessHost Launch(HeadlessOptions? options = null, Action<Game>? start = null, Action<Game>? home = null,
         string first = SpudkinApp.StartScene) =>
-        new(game =>
+        new(game => SpudkinApp.Launch(game, new LaunchOptions
         {
-            AppRun.Begin(game);
-            game.Scenes.Register(SpudkinApp.StartScene, start ?? StartScene);
-            game.Scenes.Register(SpudkinApp.HomeScene, home ?? HomeScene);
-            game.LoadScene(first);
-        }, options ?? Options());
+            FirstScene = first,
+            BeforeFirstScene = g =>
+            {
+                g.Scenes.Register(SpudkinApp.StartScene, start ?? StartScene);
+                g.Scenes.Register(SpudkinApp.HomeScene, home ?? HomeScene);
+            },
+        }), options ?? Options());
 
     /// <summary>The start controller, its error line and a text store, in that order.</summary>
     public static void StartScene(Game game)

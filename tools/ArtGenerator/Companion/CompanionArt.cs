@@ -1,4 +1,5 @@
 using Spudkin.ArtGenerator.Drawing;
+using Spudkin.presentation;
 
 namespace Spudkin.ArtGenerator.Companion;
 
@@ -20,7 +21,7 @@ static class CompanionArt
             foreach (var pose in DayPoses.Farewell(look))
                 Picture(w, $"spudkinSprites/{look.Folder}/{n++:D2}", sheet, look, pose);
 
-            var cuts = StageTables.AnimCuts[look.Type];
+            var cuts = CompanionFrames.StageChangeCuts[look.Type];
             int frame = 0;
             for (int stage = 0; stage < 6; stage++)
                 foreach (var pose in MotionPoses.StageChange(look, stage, cuts[stage + 1] - cuts[stage]))

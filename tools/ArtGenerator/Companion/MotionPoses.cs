@@ -1,3 +1,5 @@
+using Spudkin.presentation;
+
 namespace Spudkin.ArtGenerator.Companion;
 
 /// <summary>The frame sequences: stage changes, the walk-out to the farm and the credits dance.</summary>
@@ -50,7 +52,7 @@ static class MotionPoses
     /// <summary>Standing in tears, turning away to the left, then a walking cycle to the left.</summary>
     public static IReadOnlyList<Pose> WalkOut(int type)
     {
-        var (stand, end) = StageTables.WalkOutCuts[type];
+        var (stand, end) = (CompanionFrames.WalkOutCuts[type][0], CompanionFrames.WalkOutCuts[type][1]);
         var sad = new Pose { Growth = 4, Droop = 0.75f, ArmLeft = 10, ArmRight = 10 };
         var result = new List<Pose>(end);
         int turns = Math.Min(3, stand - 1);

@@ -1,4 +1,5 @@
 using SkiaSharp;
+using Spudkin.presentation;
 
 namespace Spudkin.ArtGenerator.Companion;
 
@@ -9,7 +10,6 @@ namespace Spudkin.ArtGenerator.Companion;
 /// </summary>
 sealed record SpudkinLook(
     int Type,
-    string Folder,
     SKColor Skin,
     SKColor Shade,
     SKColor Flower,
@@ -24,6 +24,9 @@ sealed record SpudkinLook(
     public const float Ground = 478f;
 
     public const float CentreX = 256f;
+
+    /// <summary>The type's folder inside each picture folder of the companion.</summary>
+    public string Folder => CompanionFrames.TypeFolders[Type];
 
     /// <summary>Body centre y when standing, feet included.</summary>
     public float CentreY => Ground - 16f - B;

@@ -7,7 +7,7 @@ namespace Spudkin.ArtGenerator.Ui;
 /// <summary>Pictures built from a companion drawing: the theme board's keeper and the app icon.</summary>
 static class Portraits
 {
-    static readonly SpudkinLook KeeperLook = new(0, "keeper", Ink.Hex("#D9B48A"), Ink.Hex("#A97D55"), Ink.Hex("#FFFFFF"),
+    static readonly SpudkinLook KeeperLook = new(0, Ink.Hex("#D9B48A"), Ink.Hex("#A97D55"), Ink.Hex("#FFFFFF"),
         150, 130, 0.05f, 0f, [(0.03f, 3, 1.2f), (0.02f, 6, 0.4f)], Trait.SternBrows);
 
     public static void Keeper(SKCanvas c, int size)
