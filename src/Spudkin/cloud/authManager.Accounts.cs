@@ -41,7 +41,7 @@ public sealed partial class authManager
     {
         Start?.turnLoading(false);
         unknownError(err);
-        gameManager.startProgress = -1;
+        gameManager.startProgress = StartStep.Decide;
         gameManager.isAuthError = true;
         Start?.initStart();
     }
@@ -73,7 +73,7 @@ public sealed partial class authManager
             }
             gameManager.userInfo = auth.CurrentUser;
             if (UsesDatedInstances) gameManager.reference = UserDataRootFor(gameManager.userInfo);
-            gameManager.startProgress = 5;
+            gameManager.startProgress = StartStep.LoadLocal;
             Start?.logInCompleted();
         });
     }

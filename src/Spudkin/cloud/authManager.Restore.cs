@@ -56,7 +56,7 @@ public sealed partial class authManager
         if (restored is null)
         {
             Game.Log.Warn("The cloud copy lacks the values a user state needs; nothing was written.");
-            gameManager.startProgress = -1;
+            gameManager.startProgress = StartStep.Decide;
             gameManager.userInfo = null;
             gameManager.GoToStartScene();
             yield break;
@@ -116,7 +116,7 @@ public sealed partial class authManager
         }
         PreferenceKeys.IsDataBackedUp.Set(0);
         Start?.turnLoading(false);
-        gameManager.startProgress = 3;
+        gameManager.startProgress = StartStep.ChooseCompanion;
         Start?.showChooseSpudkin();
     }
 
@@ -124,7 +124,7 @@ public sealed partial class authManager
     {
         PreferenceKeys.IsDataBackedUp.Set(0);
         Start?.loadLocalData();
-        if (gameManager.startProgress == 5) Backup.UploadLocalFile();
+        if (gameManager.startProgress == StartStep.LoadLocal) Backup.UploadLocalFile();
     }
 
     static TreeReference UserNode(TreeReference root, CloudUser user) => root.Child("users").Child(user.Id);

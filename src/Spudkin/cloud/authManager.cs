@@ -23,7 +23,7 @@ public sealed partial class authManager : Behaviour
         JsonDef.allSpudkinNames.Add(key);
         JsonDef.allSpudkinInfo.Add(record);
         gameManager.currentSpudkin = record;
-        gameManager.startProgress = 4;
+        gameManager.startProgress = StartStep.Adopted;
     }
 
     /// <summary>Makes a loaded record the live state, taking over its lists.</summary>
@@ -48,7 +48,7 @@ public sealed partial class authManager : Behaviour
         if (def is null) return;
         inputDefInfo(def);
         if (JsonDef.current != JsonDef.NoCompanion) TakeCurrentSpudkin();
-        gameManager.startProgress = 5;
+        gameManager.startProgress = StartStep.LoadLocal;
         if (!isFromAppQuit) gameManager.GoToHomeScene();
     }
 

@@ -108,7 +108,7 @@ public sealed partial class homeManager
     /// <summary>An account was needed and none is signed in: says so and goes back to the account screens.</summary>
     public void error_reLogIn()
     {
-        gameManager.startProgress = 0;
+        gameManager.startProgress = StartStep.LogIn;
         turnErrorMsg(Tr("error_noLogIn"), true);
         Invoke(backToLogIn, MessageSeconds);
     }

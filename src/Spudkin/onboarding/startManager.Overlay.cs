@@ -39,7 +39,7 @@ public sealed partial class startManager
     }
 
     /// <summary>The saved data is missing: says so and opens the start scene again shortly after.</summary>
-    public void missingSomething(int process)
+    public void missingSomething(StartStep process)
     {
         gameManager.startProgress = process;
         if (bound) writeLines("");

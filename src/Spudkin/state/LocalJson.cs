@@ -136,7 +136,7 @@ public static class LocalJson
     /// <summary>Tells the start scene that there is no usable saved state.</summary>
     static void RaiseMissingData()
     {
-        gameManager.startProgress = 1;
+        gameManager.startProgress = StartStep.DataMissing;
         if (SingleInstance<startManager>.Existing is { } start)
             start.turnErrorMsg(localizeManager.Instance.getLocalizedValue("error_infoMissing"), true);
     }
