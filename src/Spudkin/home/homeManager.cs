@@ -49,6 +49,7 @@ public sealed partial class homeManager
     protected override void OnCreate()
     {
         Game.Instances.Register(this);
+        Notices.Posted += OnNotice;
         BindPanels();
         BindHome();
         BindDateNote();
@@ -72,6 +73,8 @@ public sealed partial class homeManager
         spudkinDancer = anims.creditAnim(dancingSpudkin_img);
         bound = true;
     }
+
+    protected override void OnDestroyed() => Notices.Posted -= OnNotice;
 
     void BindHome()
     {

@@ -66,7 +66,7 @@ public sealed partial class startManager
     }
 
     /// <summary>The account is made and the mail sent: on to the panel that asks the user to confirm the address.</summary>
-    public void sentEmailCompleted() =>
+    public override void sentEmailCompleted() =>
         Step(signIn_sendVarification, "_signIn_varifyEmail_txt", signIn_varifyEmail, 85);
 
     /// <summary>The sign-up is done: the next tap on the narration opens the companion choice.</summary>
@@ -88,7 +88,7 @@ public sealed partial class startManager
     }
 
     /// <summary>Back to the first sign-up panel to use another address; the account just made is deleted.</summary>
-    public void reSignIn()
+    public override void reSignIn()
     {
         authManager.Instance.deleteAccount();
         Step(signIn_varifyEmail, "_signIn_sendVarification_txt", signIn_sendVarification, 115);
@@ -99,7 +99,7 @@ public sealed partial class startManager
     public void backFromLogIn() => Step(makeAccount_logIn, "_makeAccount_txt", makeAccount_ask, 100);
 
     /// <summary>Greets the user by name; the next tap on the narration brings the cloud copy.</summary>
-    public void logInCompleted()
+    public override void logInCompleted()
     {
         makeAccount.SetActive(false);
         moveNarr(-320);
@@ -107,12 +107,41 @@ public sealed partial class startManager
         isLoggedIn = true;
     }
 
+    /// <summary>The cloud copy could not be reached: the indicator goes, and the next tap on the narration tries again.</summary>
+    public override void cloudCopyUnreachable()
+    {
+        turnLoading(false);
+        isLoggedIn = true;
+    }
+
+    public override void showFieldError(AccountField field, string text)
+    {
+        if (!bound) return;
+        var (line, label) = ErrorLineOf(field);
+        label.Text = text;
+        line.SetActive(true);
+    }
+
+    public override void hideFieldError(AccountField field)
+    {
+        if (bound) ErrorLineOf(field).Line.SetActive(false);
+    }
+
+    (SceneObject Line, Label Label) ErrorLineOf(AccountField field) => field switch
+    {
+        AccountField.LogInEmail => (log_email_error, _log_email_error),
+        AccountField.LogInPassword => (log_pw_error, _log_pw_error),
+        AccountField.ResetEmail => (findPw_email_error, _findPw_email_error),
+        AccountField.SignUpEmail => ErrorLineOf(SignUpField.Email),
+        _ => ErrorLineOf(SignUpField.Password),
+    };
+
     public void showFindPw() => Step(log_group, "_findPw_txt", log_findPw);
 
     public void backFromFindPw() => Step(log_findPw, "_logIn_txt", log_group);
 
     /// <summary>The reset mail was accepted: the panel that says so.</summary>
-    public void sendFindMail() => Step(log_findPw, "_finishedResetPw_txt", log_finishedResetPw, -120);
+    public override void sendFindMail() => Step(log_findPw, "_finishedResetPw_txt", log_finishedResetPw, -120);
 
     public void backFromFinishedResetPw() => Step(log_finishedResetPw, "_findPw_txt", log_findPw);
 

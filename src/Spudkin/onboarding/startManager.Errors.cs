@@ -1,13 +1,18 @@
+using Spudkin.cloud;
 using Spudkin.Engine;
+using Spudkin.state;
 
 namespace Spudkin.onboarding;
 
-/// <summary>The start scene's controller: here its error line.</summary>
-public sealed partial class startManager : Behaviour
+/// <summary>The start scene's controller: here its error line, and the notices of the lower layers it shows there.</summary>
+public sealed partial class startManager : AccountScreens
 {
-    /// <summary>Where the scene lays out the error line: the overlay group, the panel, its label.</summary>
+    /// <summary>Where a scene without a handed overlay lays out the error line: the overlay group, the panel, its label.</summary>
     public const string ErrorMsgPath = "loading/errorMsg";
     public const string ErrorMsgTextName = "errorMsg_txt";
+
+    /// <summary>How long an error notice stays on the error line, in seconds.</summary>
+    public const float MessageSeconds = 2f;
 
     public static startManager Instance => SingleInstance<startManager>.Get();
 
@@ -26,5 +31,30 @@ public sealed partial class startManager : Behaviour
         }
         errorMsg_txt.Text = msg ?? "";
         errorMsg.SetActive(onoff);
+    }
+
+    void OnNotice(Notice notice)
+    {
+        switch (notice.Kind)
+        {
+            case NoticeKind.Error:
+                turnErrorMsg(notice.Text, true);
+                playErrorSound();
+                Invoke(deactivateUnknownError, MessageSeconds);
+                break;
+            case NoticeKind.LanguageError:
+                turnErrorMsg(notice.Text, true);
+                Invoke(deactivateUnknownError, MessageSeconds);
+                break;
+            case NoticeKind.StartLine:
+                turnErrorMsg(notice.Text, true);
+                break;
+            case NoticeKind.DataMissing:
+                turnErrorMsg(Text("error_infoMissing"), true);
+                break;
+            case NoticeKind.StartLineHidden:
+                turnErrorMsg(null, false);
+                break;
+        }
     }
 }

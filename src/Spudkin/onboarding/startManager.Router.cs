@@ -11,7 +11,7 @@ public sealed partial class startManager
     /// Decides where the launch goes: the intro, the account screens, the companion choice, the local save file
     /// or the cloud copy.
     /// </summary>
-    public void initStart()
+    public override void initStart()
     {
         PreferenceKeys.IsDataBackedUp.WriteDefaultIfMissing();
         int backedUp = PreferenceKeys.IsDataBackedUp.Get();
@@ -53,9 +53,9 @@ public sealed partial class startManager
     }
 
     /// <summary>Loads the save file and goes home; without a usable file, shows the missing-data notice and starts over.</summary>
-    public void loadLocalData()
+    public override void loadLocalData()
     {
-        authManager.Instance.GetDataFromLocalDB(false);
-        if (gameManager.startProgress == StartStep.DataMissing) missingSomething(StartStep.DataMissing);
+        if (LocalLoad.Load()) gameManager.GoToHomeScene();
+        else missingSomething(StartStep.DataMissing);
     }
 }

@@ -1,7 +1,8 @@
 using Spudkin.app;
 using System.Numerics;
 using Spudkin.Engine;
-using Spudkin.home;
+using Spudkin.cloud;
+using Spudkin.state;
 
 namespace Spudkin.onboarding;
 
@@ -69,6 +70,8 @@ public sealed partial class startManager
     protected override void OnCreate()
     {
         Game.Instances.Register(this);
+        Game.Instances.Register<AccountScreens>(this);
+        Notices.Posted += OnNotice;
         Game.Services.App.TargetFrameRate = 60;
         // Without the start scene's screens (a bare test scene) there is nothing to bind.
         if (Game.Find(LayoutRoot) is null) return;
@@ -80,6 +83,8 @@ public sealed partial class startManager
         selected_spudkin = Game.Resources.LoadPictures("start_selected");
         turnLoading(true);
     }
+
+    protected override void OnDestroyed() => Notices.Posted -= OnNotice;
 
     void BindOnboarding()
     {

@@ -10,6 +10,7 @@ public static class AppRun
     {
         LocalJson.resetJsonDef();
         gameManager.Reset();
+        Notices.Reset();
         // Panel flags shared by every instance of a behaviour last for one run of the process.
         home.btn_resolDiary.isOpen = false;
         home.btn_openInfo.info_isOpen = false;

@@ -3,8 +3,6 @@ using System.Text;
 using System.Text.Json;
 using Spudkin.Engine;
 using Spudkin.Engine.Platform;
-using Spudkin.localization;
-using Spudkin.onboarding;
 
 namespace Spudkin.state;
 
@@ -137,8 +135,7 @@ public static class LocalJson
     static void RaiseMissingData()
     {
         gameManager.startProgress = StartStep.DataMissing;
-        if (SingleInstance<startManager>.Existing is { } start)
-            start.turnErrorMsg(localizeManager.Instance.getLocalizedValue("error_infoMissing"), true);
+        Notices.Post(NoticeKind.DataMissing);
     }
 
     /// <summary>A record of the live state that shares its lists.</summary>
