@@ -27,28 +27,12 @@ public sealed partial class startManager
     public Label _findPw_email_error = null!;
     public SceneObject log_finishedResetPw = null!;
 
-    void BindAccount()
+    void BindAccount(AccountView account)
     {
-        makeAccount_ask = W(nameof(makeAccount_ask));
-        makeAccount_signIn = W(nameof(makeAccount_signIn));
-        signIn_sendVarification = W(nameof(signIn_sendVarification));
-        sign_policy = W(nameof(sign_policy));
-        btn_policy = W(nameof(btn_policy));
-        signIn_varifyEmail = W(nameof(signIn_varifyEmail));
-        makeAccount_logIn = W(nameof(makeAccount_logIn));
-        log_group = W(nameof(log_group));
-        log_email = W<InputField>(nameof(log_email));
-        log_pw = W<InputField>(nameof(log_pw));
-        log_email_error = W(nameof(log_email_error));
-        log_pw_error = W(nameof(log_pw_error));
-        _log_email_error = W<Label>(nameof(_log_email_error));
-        _log_pw_error = W<Label>(nameof(_log_pw_error));
-        log_findPw = W(nameof(log_findPw));
-        findPw_email = W<InputField>(nameof(findPw_email));
-        findPw_email_error = W(nameof(findPw_email_error));
-        _findPw_email_error = W<Label>(nameof(_findPw_email_error));
-        log_finishedResetPw = W(nameof(log_finishedResetPw));
-        BindSignUp();
+        (makeAccount, makeAccount_ask, makeAccount_signIn, _, makeAccount_logIn, _, _, log_finishedResetPw) = account;
+        (log_group, log_email, (log_email_error, _log_email_error), log_pw, (log_pw_error, _log_pw_error)) = account.LogIn;
+        (log_findPw, findPw_email, (findPw_email_error, _findPw_email_error)) = account.FindPassword;
+        BindSignUp(account.SignUp);
     }
 
     public void goToSignIn() => Step(makeAccount_ask, "_signIn_sendVarification_txt", makeAccount_signIn, 115);
