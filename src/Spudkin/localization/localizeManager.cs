@@ -10,8 +10,8 @@ namespace Spudkin.localization;
 /// </summary>
 public sealed partial class localizeManager : Behaviour
 {
-    public const string Korean = "localizedText_kr";
-    public const string English = "localizedText_en";
+    public const string Korean = PreferenceKeys.KoreanTexts;
+    public const string English = PreferenceKeys.EnglishTexts;
 
     const string KoreanLanguageError = "언어 설정에 오류가 발생했당!\n다시 시작해주길 바란당!";
     const string EnglishLanguageError = "Oops, language error!\nPlease restart!";

@@ -52,7 +52,7 @@ public sealed class ThemeManager : Behaviour
     static readonly Color DarkPlate = Color.FromHex("#2B2F52").WithAlpha(0.72f);
 
     /// <summary>The number of background themes.</summary>
-    public const int Themes = 5;
+    public const int Themes = PreferenceKeys.ThemeCount;
 
     /// <summary>The number of pictures each theme folder and each date-note folder must hold.</summary>
     public const int BackPictures = 7, DateNotePictures = 5;
