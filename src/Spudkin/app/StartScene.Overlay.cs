@@ -26,9 +26,9 @@ static partial class StartScene
         var restoreChoice = Hidden(Layer(overlay, nameof(startManager.restoreChoice)));
         BuildRestoreChoice(restoreChoice);
 
-        var error = Hidden(At(overlay, "errorMsg", 360, 640, 580, 230));
+        var error = Hidden(At(overlay, nameof(startManager.errorMsg), 360, 640, 580, 230));
         Picture(error, "ui/popup_error", hits: false);
-        var text = error.CreateChild(startManager.ErrorMsgTextName);
+        var text = error.CreateChild(nameof(startManager.errorMsg_txt));
         text.Rect.Stretch(40, 30, 40, 30);
         var errorText = Words(text, "", Body, Ink, bold: true);
         return (new OverlayView(loading, turning, openSound, soundPanel, restoreChoice, new ErrorLineView(error, errorText)), sound);

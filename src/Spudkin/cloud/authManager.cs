@@ -3,7 +3,10 @@ using Spudkin.state;
 
 namespace Spudkin.cloud;
 
-/// <summary>The account controller: here the adoption of a new companion and the face of the local load.</summary>
+/// <summary>
+/// The account controller: here the onboarding's choices for a new companion, kept across the start scene's panels,
+/// and the faces of the adoption and the local load, which the state does.
+/// </summary>
 public sealed partial class authManager : Behaviour
 {
     public static authManager Instance => SingleInstance<authManager>.Get();
@@ -14,17 +17,7 @@ public sealed partial class authManager : Behaviour
     public string temp_goal = "";
 
     /// <summary>Adopts a companion from the onboarding's choices into the live state; nothing is written to disk.</summary>
-    public void saveSpudkinInfo()
-    {
-        var today = CompanionDate.Today();
-        var key = CompanionDate.ToKey(today);
-        var record = new SpudkinInfoJson(temp_name, temp_goal, temp_type, CompanionDate.ToKey(today.AddDays(-1)));
-        JsonDef.current = key;
-        JsonDef.allSpudkinNames.Add(key);
-        JsonDef.allSpudkinInfo.Add(record);
-        gameManager.currentSpudkin = record;
-        gameManager.startProgress = StartStep.Adopted;
-    }
+    public void saveSpudkinInfo() => Adoption.Adopt(temp_name, temp_goal, temp_type);
 
     /// <summary>Makes a loaded record the live state, taking over its lists.</summary>
     public void inputDefInfo(JsonBuffer def) => LocalLoad.TakeOver(def);
