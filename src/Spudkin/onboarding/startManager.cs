@@ -1,6 +1,6 @@
 using System.Numerics;
-using Spudkin.Engine;
 using Spudkin.cloud;
+using Spudkin.Engine;
 using Spudkin.state;
 
 namespace Spudkin.onboarding;
