@@ -9,14 +9,18 @@ static partial class StartScene
     static startManager Start => startManager.Instance;
 
     /// <summary>The account screens: the choice, the log-in group with the password reset, and the sign-up panels.</summary>
-    static void BuildAccount(SceneObject makeAccount)
+    static AccountView BuildAccount(SceneObject makeAccount)
     {
-        BuildAccountChoice(Layer(makeAccount, nameof(startManager.makeAccount_ask)));
-        BuildSignUp(Hidden(Layer(makeAccount, nameof(startManager.makeAccount_signIn))));
-        var logIn = Hidden(Layer(makeAccount, nameof(startManager.makeAccount_logIn)));
-        BuildLogIn(Layer(logIn, nameof(startManager.log_group)));
-        BuildFindPassword(Hidden(Layer(logIn, nameof(startManager.log_findPw))));
-        BuildResetSent(Hidden(Layer(logIn, nameof(startManager.log_finishedResetPw))));
+        var choice = Layer(makeAccount, nameof(startManager.makeAccount_ask));
+        BuildAccountChoice(choice);
+        var signUpRoot = Hidden(Layer(makeAccount, nameof(startManager.makeAccount_signIn)));
+        var signUp = BuildSignUp(signUpRoot);
+        var logInRoot = Hidden(Layer(makeAccount, nameof(startManager.makeAccount_logIn)));
+        var logIn = BuildLogIn(Layer(logInRoot, nameof(startManager.log_group)));
+        var findPassword = BuildFindPassword(Hidden(Layer(logInRoot, nameof(startManager.log_findPw))));
+        var resetSent = Hidden(Layer(logInRoot, nameof(startManager.log_finishedResetPw)));
+        BuildResetSent(resetSent);
+        return new AccountView(makeAccount, choice, signUpRoot, signUp, logInRoot, logIn, findPassword, resetSent);
     }
 
     static void BuildAccountChoice(SceneObject ask)
@@ -27,25 +31,27 @@ static partial class StartScene
         ActionButton(ask, "btn_startAsGuest", "start_startAsGuest", 360, 330, 420, 90, () => Start.showChooseSpudkin(), Look.Green);
     }
 
-    static void BuildLogIn(SceneObject group)
+    static LogInView BuildLogIn(SceneObject group)
     {
-        Field(group, nameof(startManager.log_email), "start_emailHint", 360, 880, 560, 254, InputContentType.Email);
-        ErrorLine(group, nameof(startManager.log_email_error), nameof(startManager._log_email_error), 360, 822);
-        Field(group, nameof(startManager.log_pw), "start_passwordHint", 360, 750, 560, 128, InputContentType.Password);
-        ErrorLine(group, nameof(startManager.log_pw_error), nameof(startManager._log_pw_error), 360, 692);
+        var email = Field(group, nameof(startManager.log_email), "start_emailHint", 360, 880, 560, 254, InputContentType.Email);
+        var emailError = ErrorLine(group, nameof(startManager.log_email_error), nameof(startManager._log_email_error), 360, 822);
+        var password = Field(group, nameof(startManager.log_pw), "start_passwordHint", 360, 750, 560, 128, InputContentType.Password);
+        var passwordError = ErrorLine(group, nameof(startManager.log_pw_error), nameof(startManager._log_pw_error), 360, 692);
         var logIn = ActionButton(group, "btn_logIn", "start_logIn", 360, 590, 420, 100, null);
         logIn.OnClick.AddListener(logIn.Object.Add<btn_startScene>().logInAccount);
         ActionButton(group, "btn_showFindPw", "start_forgotPassword", 360, 478, 420, 76, () => Start.showFindPw(), Look.Light);
         ActionButton(group, "btn_backFromLogIn", "start_back", 360, 378, 260, 76, () => Start.backFromLogIn(), Look.Light);
+        return new LogInView(group, email, emailError, password, passwordError);
     }
 
-    static void BuildFindPassword(SceneObject panel)
+    static FindPasswordView BuildFindPassword(SceneObject panel)
     {
-        Field(panel, nameof(startManager.findPw_email), "start_emailHint", 360, 880, 560, 254, InputContentType.Email);
-        ErrorLine(panel, nameof(startManager.findPw_email_error), nameof(startManager._findPw_email_error), 360, 822);
+        var email = Field(panel, nameof(startManager.findPw_email), "start_emailHint", 360, 880, 560, 254, InputContentType.Email);
+        var emailError = ErrorLine(panel, nameof(startManager.findPw_email_error), nameof(startManager._findPw_email_error), 360, 822);
         var send = ActionButton(panel, "btn_sendFindMail", "start_sendResetMail", 360, 720, 440, 100, null);
         send.OnClick.AddListener(send.Object.Add<btn_startScene>().sendFindMail);
         ActionButton(panel, "btn_backFromFindPw", "start_back", 360, 606, 260, 76, () => Start.backFromFindPw(), Look.Light);
+        return new FindPasswordView(panel, email, emailError);
     }
 
     static void BuildResetSent(SceneObject panel)

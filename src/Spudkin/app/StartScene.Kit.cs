@@ -1,6 +1,7 @@
 using System.Numerics;
 using Spudkin.Engine;
 using Spudkin.localization;
+using Spudkin.onboarding;
 using Spudkin.sound;
 using static Spudkin.app.SceneKit;
 
@@ -80,12 +81,12 @@ static partial class StartScene
     }
 
     /// <summary>The hidden error line under a field, holding the label that the checks write into.</summary>
-    static void ErrorLine(SceneObject parent, string lineName, string labelName, float x, float y, float width = 560)
+    static ErrorLineView ErrorLine(SceneObject parent, string lineName, string labelName, float x, float y, float width = 560)
     {
         var line = Hidden(At(parent, lineName, x, y, width, 34));
         var label = line.CreateChild(labelName);
         label.Rect.Stretch(12, 0, 12, 0);
-        Words(label, "", Small, ErrorInk, bold: true, align: TextAlign.MiddleLeft);
+        return new ErrorLineView(line, Words(label, "", Small, ErrorInk, bold: true, align: TextAlign.MiddleLeft));
     }
 
     /// <summary>An on/off switch drawn by its two pictures.</summary>

@@ -12,18 +12,18 @@ static partial class StartScene
         [(105, 830), (275, 830), (445, 830), (615, 830), (190, 620), (360, 620), (530, 620)];
 
     /// <summary>The onboarding: the choice, the chosen companion's picture, its name, goal, reminder time and closing speech.</summary>
-    static void BuildOnboarding(SceneObject ui)
-    {
-        BuildChoice(Hidden(Layer(ui, nameof(startManager.chooseSpudkin))));
-        BuildPicture(Hidden(Layer(ui, nameof(startManager.showSpudkin))));
-        BuildName(Hidden(Layer(ui, nameof(startManager.inputName))));
-        BuildGoal(Hidden(Layer(ui, nameof(startManager.inputGoal))));
-        BuildReminder(Hidden(Layer(ui, nameof(startManager.setAlarm))));
-        BuildClosingSpeech(Hidden(Layer(ui, nameof(startManager.talkingSpudkin))));
-    }
+    static OnboardingView BuildOnboarding(SceneObject ui) => new(
+        BuildChoice(Hidden(Layer(ui, nameof(startManager.chooseSpudkin)))),
+        BuildPicture(Hidden(Layer(ui, nameof(startManager.showSpudkin)))),
+        BuildName(Hidden(Layer(ui, nameof(startManager.inputName)))),
+        BuildGoal(Hidden(Layer(ui, nameof(startManager.inputGoal)))),
+        BuildReminder(Hidden(Layer(ui, nameof(startManager.setAlarm)))),
+        BuildClosingSpeech(Hidden(Layer(ui, nameof(startManager.talkingSpudkin)))));
 
-    static void BuildChoice(SceneObject choice)
+    static ChoiceView BuildChoice(SceneObject choice)
     {
+        var highlightsByType = new List<SceneObject>();
+        var bubblesByType = new List<SceneObject>();
         // Highlights under the companions, bubbles over everything, so three layers in drawing order.
         var highlights = Layer(choice, "highlights");
         var companions = Layer(choice, "companions");
@@ -32,7 +32,9 @@ static partial class StartScene
         {
             var (x, y) = ChoiceSpots[type];
             var number = type.ToString(CultureInfo.InvariantCulture);
-            Picture(Hidden(At(highlights, nameof(startManager.clickedImg) + number, x, y + 10, 200, 200)), "ui/choice_highlight", hits: false);
+            var highlight = Hidden(At(highlights, nameof(startManager.clickedImg) + number, x, y + 10, 200, 200));
+            Picture(highlight, "ui/choice_highlight", hits: false);
+            highlightsByType.Add(highlight);
             var companion = At(companions, number, x, y + 14, 150, 150);
             Portrait(companion, "start_selected/" + number).RaycastTarget = true;
             Clickable(companion, null);
@@ -41,8 +43,10 @@ static partial class StartScene
             var bubble = Hidden(At(bubbles, nameof(startManager.textBubble) + number, x, y + 140, 220, 100));
             Picture(bubble, "ui/bubble_small", hits: false);
             Caption(Box(bubble, "bubble_txt", 0, 6, 180, 70), "start_bubble_" + number, Small, Ink, bold: true);
+            bubblesByType.Add(bubble);
         }
         ActionButton(choice, "btn_choseSpudkin", "start_choose", 360, 420, 400, 100, () => Start.choseSpudkin());
+        return new ChoiceView(choice, highlightsByType, bubblesByType);
     }
 
     static Image Portrait(SceneObject o, string picture)
@@ -52,39 +56,43 @@ static partial class StartScene
         return image;
     }
 
-    static void BuildPicture(SceneObject panel)
+    static PictureView BuildPicture(SceneObject panel)
     {
-        Portrait(At(panel, nameof(startManager.showSpudkin_img), 360, 600, 520, 520), "start_selected/0");
-        ActionButton(panel, nameof(startManager.btn_showSpudkin), "start_together", 360, 200, 400, 100, () => Start.showShowSpudkin());
+        var picture = Portrait(At(panel, nameof(startManager.showSpudkin_img), 360, 600, 520, 520), "start_selected/0");
+        var next = ActionButton(panel, nameof(startManager.btn_showSpudkin), "start_together", 360, 200, 400, 100, () => Start.showShowSpudkin());
+        return new PictureView(panel, picture, next.Object);
     }
 
-    static void BuildName(SceneObject panel)
+    static NameView BuildName(SceneObject panel)
     {
-        Field(panel, nameof(startManager.nameInput_txt), "start_nameHint", 360, 215, 520, 10);
+        var name = Field(panel, nameof(startManager.nameInput_txt), "start_nameHint", 360, 215, 520, 10);
         var next = ActionButton(panel, "btn_inputName", "start_next", 360, 105, 300, 96, null);
         next.OnClick.AddListener(next.Object.Add<btn_startScene>().inputName);
+        return new NameView(panel, name);
     }
 
-    static void BuildGoal(SceneObject panel)
+    static GoalView BuildGoal(SceneObject panel)
     {
         var note = Box(panel, nameof(startManager.postIt), 0, 0, 200, 64);
         Tint(note, NoteYellow, hits: false);
         var name = note.CreateChild(nameof(startManager.postIt_txt));
         name.Rect.Stretch(10, 6, 10, 6);
-        Words(name, "", Body, Ink, bold: true);
-        Field(panel, nameof(startManager.goalInput_txt), "start_goalHint", 360, 215, 580, 30);
+        var noteText = Words(name, "", Body, Ink, bold: true);
+        var goal = Field(panel, nameof(startManager.goalInput_txt), "start_goalHint", 360, 215, 580, 30);
         ActionButton(panel, "btn_backFromInputGoal", "start_back", 190, 105, 240, 90, () => Start.backFromInputGoal(), Look.Light);
         var next = ActionButton(panel, "btn_inputGoal", "start_next", 490, 105, 300, 96, null);
         next.OnClick.AddListener(next.Object.Add<btn_startScene>().inputGoal);
+        return new GoalView(panel, note, noteText, goal);
     }
 
     /// <summary>The reminder time; laid out, but no step of the onboarding opens it yet.</summary>
-    static void BuildReminder(SceneObject panel)
+    static ReminderView BuildReminder(SceneObject panel)
     {
         var card = At(panel, "card", 360, 300, 640, 180);
         Tint(card, NoteYellow.WithAlpha(0.9f));
         Caption(Box(card, "alarm_title", 0, 56, 560, 44), "start_reminderTitle", Body, Ink, bold: true);
-        Switch(card, nameof(tgl_alarmStart), -210, -20).Object.Add<tgl_alarmStart>();
+        var reminderSwitch = Switch(card, nameof(tgl_alarmStart), -210, -20);
+        reminderSwitch.Object.Add<tgl_alarmStart>();
         var hour = Field(card, nameof(startManager._hour), "start_hourHint", 0, 0, 130, 2, InputContentType.IntegerNumber);
         hour.Object.Rect.Place(Middle, new(0, -20), new(130, 76));
         Words(Box(card, "colon", 85, -20, 30, 60), ":", Large, Ink, bold: true);
@@ -93,14 +101,16 @@ static partial class StartScene
         ActionButton(panel, "btn_backFromSetAlarm", "start_back", 190, 130, 240, 90, () => Start.backFromSetAlarm(), Look.Light);
         var next = ActionButton(panel, "btn_setAlarm", "start_next", 490, 130, 300, 96, null);
         next.OnClick.AddListener(next.Object.Add<btn_startScene>().setAlarm);
+        return new ReminderView(panel, reminderSwitch, hour, minute);
     }
 
-    static void BuildClosingSpeech(SceneObject panel)
+    static SpeechView BuildClosingSpeech(SceneObject panel)
     {
         var bubble = At(panel, "talkBubble", 360, 900, 620, 220);
         Picture(bubble, "ui/bubble_up", hits: false);
-        Words(Box(bubble, nameof(startManager.talk_txt), 0, 14, 540, 160), "", Body, Ink, bold: true);
+        var speech = Words(Box(bubble, nameof(startManager.talk_txt), 0, 14, 540, 160), "", Body, Ink, bold: true);
         var finish = ActionButton(panel, "btn_talkingSpudkin", "start_letsGo", 360, 200, 420, 100, null);
         finish.OnClick.AddListener(finish.Object.Add<btn_startScene>().talkingSpudkin);
+        return new SpeechView(panel, speech);
     }
 }

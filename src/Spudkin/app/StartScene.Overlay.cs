@@ -9,25 +9,29 @@ namespace Spudkin.app;
 static partial class StartScene
 {
     /// <summary>The overlay over every screen: the sound button and panel, the loading indicator and the error line.</summary>
-    static void BuildOverlay(Game game)
+    static (OverlayView Overlay, StartSoundView Sound) BuildOverlay(Game game)
     {
         var overlay = game.CreateObject(startManager.OverlayGroup);
         overlay.Rect.Stretch();
-        var sound = At(overlay, nameof(startManager.btn_soundSetting), 60, 1228, 84, 64);
-        ButtonOn(sound, "start_soundButton", () => Start.openSound(true), Look.Light);
-        BuildSoundPanel(Hidden(Layer(overlay, nameof(startManager.soundSetting))));
+        var soundButton = At(overlay, nameof(startManager.btn_soundSetting), 60, 1228, 84, 64);
+        var openSound = ButtonOn(soundButton, "start_soundButton", () => Start.openSound(true), Look.Light);
+        var soundPanel = Hidden(Layer(overlay, nameof(startManager.soundSetting)));
+        var sound = BuildSoundPanel(soundPanel);
 
         var loading = Hidden(Layer(overlay, nameof(startManager.loading)));
         Tint(loading, Shade);
-        Picture(At(loading, nameof(startManager.loading_img), 360, 640, 150, 150), "ui/loading", hits: false);
+        var turning = At(loading, nameof(startManager.loading_img), 360, 640, 150, 150);
+        Picture(turning, "ui/loading", hits: false);
 
-        BuildRestoreChoice(Hidden(Layer(overlay, nameof(startManager.restoreChoice))));
+        var restoreChoice = Hidden(Layer(overlay, nameof(startManager.restoreChoice)));
+        BuildRestoreChoice(restoreChoice);
 
-        var error = Hidden(At(overlay, "errorMsg", 360, 640, 580, 230));
+        var error = Hidden(At(overlay, nameof(startManager.errorMsg), 360, 640, 580, 230));
         Picture(error, "ui/popup_error", hits: false);
-        var text = error.CreateChild(startManager.ErrorMsgTextName);
+        var text = error.CreateChild(nameof(startManager.errorMsg_txt));
         text.Rect.Stretch(40, 30, 40, 30);
-        Words(text, "", Body, Ink, bold: true);
+        var errorText = Words(text, "", Body, Ink, bold: true);
+        return (new OverlayView(loading, turning, openSound, soundPanel, restoreChoice, new ErrorLineView(error, errorText)), sound);
     }
 
     /// <summary>The question after a log-in when this device holds companions or entries that the account's copy lacks.</summary>
@@ -41,20 +45,25 @@ static partial class StartScene
         ButtonOn(Box(card, "btn_keepCloud", 0, -225, 480, 84), "restore_keepCloud", () => authManager.Instance.keepCloudCopy(), Look.Light);
     }
 
-    static void BuildSoundPanel(SceneObject panel)
+    static StartSoundView BuildSoundPanel(SceneObject panel)
     {
         Tint(panel, Shade);
         var card = At(panel, "card", 360, 700, 600, 560);
         Picture(card, "ui/panel");
         Caption(Box(card, "sound_title", 0, 200, 440, 60), "start_soundTitle", Title, Ink, bold: true);
         Caption(Box(card, "bgm_label", -130, 90, 260, 50), "start_music", Large, Ink, bold: true);
-        Switch(card, nameof(tgl_startBgm), 170, 90).Object.Add<tgl_startBgm>();
-        VolumeSlider(card, nameof(slider_startBack), 0, 10, 460).Object.Add<slider_startBack>();
+        var musicSwitch = Switch(card, nameof(tgl_startBgm), 170, 90);
+        musicSwitch.Object.Add<tgl_startBgm>();
+        var music = VolumeSlider(card, nameof(slider_startBack), 0, 10, 460);
+        music.Object.Add<slider_startBack>();
         Caption(Box(card, "effect_label", -130, -90, 260, 50), "start_effects", Large, Ink, bold: true);
-        Switch(card, nameof(tgl_startEffect), 170, -90).Object.Add<tgl_startEffect>();
-        VolumeSlider(card, nameof(slider_startEffect), 0, -170, 460).Object.Add<slider_startEffect>();
+        var effectSwitch = Switch(card, nameof(tgl_startEffect), 170, -90);
+        effectSwitch.Object.Add<tgl_startEffect>();
+        var effects = VolumeSlider(card, nameof(slider_startEffect), 0, -170, 460);
+        effects.Object.Add<slider_startEffect>();
         var close = Box(card, "btn_closeSound", 240, 220, 72, 72);
         Picture(close, "ui/button_close");
         Clickable(close, () => Start.openSound(false));
+        return new StartSoundView(music, musicSwitch, effects, effectSwitch);
     }
 }

@@ -7,25 +7,29 @@ namespace Spudkin.app;
 static partial class StartScene
 {
     /// <summary>The sign-up: the form that creates the account, then the panel that waits for the confirmation.</summary>
-    static void BuildSignUp(SceneObject signUp)
+    static SignUpView BuildSignUp(SceneObject signUp)
     {
         var form = Layer(signUp, nameof(startManager.signIn_sendVarification));
-        Field(form, nameof(startManager.sign_email), "start_emailHint", 360, 905, 560, 254, InputContentType.Email, 74);
-        ErrorLine(form, nameof(startManager.sign_email_error), nameof(startManager._email_error), 360, 851);
-        Field(form, nameof(startManager.sign_pw), "start_newPasswordHint", 360, 798, 560, 128, InputContentType.Password, 74);
-        ErrorLine(form, nameof(startManager.sign_pw_error), nameof(startManager._password_error), 360, 744);
-        Field(form, nameof(startManager.sign_pwCheck), "start_passwordCheckHint", 360, 691, 560, 128, InputContentType.Password, 74);
-        ErrorLine(form, nameof(startManager.sign_pwCheck_error), nameof(startManager._passwordCheck_error), 360, 637);
+        var email = Field(form, nameof(startManager.sign_email), "start_emailHint", 360, 905, 560, 254, InputContentType.Email, 74);
+        var emailError = ErrorLine(form, nameof(startManager.sign_email_error), nameof(startManager._email_error), 360, 851);
+        var password = Field(form, nameof(startManager.sign_pw), "start_newPasswordHint", 360, 798, 560, 128, InputContentType.Password, 74);
+        var passwordError = ErrorLine(form, nameof(startManager.sign_pw_error), nameof(startManager._password_error), 360, 744);
+        var check = Field(form, nameof(startManager.sign_pwCheck), "start_passwordCheckHint", 360, 691, 560, 128, InputContentType.Password, 74);
+        var checkError = ErrorLine(form, nameof(startManager.sign_pwCheck_error), nameof(startManager._passwordCheck_error), 360, 637);
         var about = Layer(form, nameof(startManager.signIn_nickNbdate));
-        Field(about, nameof(startManager.sign_nick), "start_nicknameHint", 360, 584, 560, 12, height: 74);
-        ErrorLine(about, nameof(startManager.sign_nick_error), nameof(startManager._nick_error), 360, 530);
-        Field(about, nameof(startManager.sign_bdate), "start_birthDateHint", 360, 477, 560, 8, InputContentType.IntegerNumber, 74);
-        ErrorLine(about, nameof(startManager.sign_bdate_error), nameof(startManager._bdate_error), 360, 423);
-        ActionButton(form, nameof(startManager.btn_policy), "start_showPolicy", 360, 370, 440, 60, () => Start.showPolicy(), Look.Light);
+        var nickname = Field(about, nameof(startManager.sign_nick), "start_nicknameHint", 360, 584, 560, 12, height: 74);
+        var nicknameError = ErrorLine(about, nameof(startManager.sign_nick_error), nameof(startManager._nick_error), 360, 530);
+        var birthDate = Field(about, nameof(startManager.sign_bdate), "start_birthDateHint", 360, 477, 560, 8, InputContentType.IntegerNumber, 74);
+        var birthDateError = ErrorLine(about, nameof(startManager.sign_bdate_error), nameof(startManager._bdate_error), 360, 423);
+        var policyButton = ActionButton(form, nameof(startManager.btn_policy), "start_showPolicy", 360, 370, 440, 60, () => Start.showPolicy(), Look.Light);
         ActionButton(form, "btn_backFromSignIn", "start_back", 190, 270, 240, 90, () => Start.backFromSignIn(), Look.Light);
         ActionButton(form, "btn_sentEmail", "start_sendVerification", 490, 270, 340, 96, () => Start.sentEmail());
-        BuildPolicy(Hidden(Layer(form, nameof(startManager.sign_policy))));
-        BuildVerification(Hidden(Layer(signUp, nameof(startManager.signIn_varifyEmail))));
+        var policy = Hidden(Layer(form, nameof(startManager.sign_policy)));
+        BuildPolicy(policy);
+        var verification = Hidden(Layer(signUp, nameof(startManager.signIn_varifyEmail)));
+        BuildVerification(verification);
+        return new SignUpView(form, email, emailError, password, passwordError, check, checkError, about, nickname,
+            nicknameError, birthDate, birthDateError, policyButton.Object, policy, verification);
     }
 
     static void BuildPolicy(SceneObject policy)

@@ -10,8 +10,8 @@ namespace Spudkin.app;
 
 /// <summary>
 /// Lays out the start scene: the potato field with the narration strip, the account screens, the onboarding of a
-/// new companion and the overlay of loading indicator, error line and sound settings. The controllers bind these
-/// widgets by name when they are created.
+/// new companion and the overlay of loading indicator, error line and sound settings. The controllers get the
+/// widgets they drive handed over as views, before they are created.
 /// </summary>
 static partial class StartScene
 {
@@ -20,45 +20,51 @@ static partial class StartScene
         // Created in this order: the text store before everything that shows a text, the controllers before the
         // behaviours that reach them, and the account controller, whose start-up may show an error, after those.
         game.CreateObject(nameof(localizeManager)).Add<localizeManager>();
-        BuildManager(game);
+        var (start, sound) = BuildManager(game);
         game.CreateObject(nameof(authManager)).Add(new authManager { startsServices = true });
 
         var ui = game.CreateObject(startManager.LayoutRoot);
         ui.Rect.Stretch();
         Picture(Layer(ui, "background"), "backgroundTheme/1farm/0_background", hits: false);
-        BuildAccount(Hidden(Layer(ui, nameof(startManager.makeAccount))));
-        BuildOnboarding(ui);
+        var account = BuildAccount(Hidden(Layer(ui, nameof(startManager.makeAccount))));
+        var onboarding = BuildOnboarding(ui);
         var intro = Layer(ui, nameof(startManager.introGroup));
         BuildIntroCompanions(intro);
-        BuildNarration(ui);
+        var narration = BuildNarration(ui);
         BuildLanguages(intro);
-        BuildOverlay(game);
+        var (overlay, soundPanel) = BuildOverlay(game);
+        start.View = new StartView(narration, intro, onboarding, account, overlay);
+        sound.View = soundPanel;
 
         if (game.Find(nameof(androidBackButton)) is null) game.CreateObject(nameof(androidBackButton)).Add<androidBackButton>();
     }
 
     /// <summary>The controllers, on the object that also carries the start music and the effect sources.</summary>
-    static void BuildManager(Game game)
+    static (startManager Start, soundManager Sound) BuildManager(Game game)
     {
         var manager = game.CreateObject(soundManager.ManagerObject);
         var music = manager.Add<AudioSource>();
         music.Clip = game.Resources.LoadSound("sounds/start");
         music.Loop = true;
-        manager.CreateChild("effect").Add<AudioSource>();
-        manager.CreateChild("error").Add<AudioSource>();
-        manager.Add<startManager>();
-        manager.Add(new soundManager
+        var effect = manager.CreateChild("effect").Add<AudioSource>();
+        var error = manager.CreateChild("error").Add<AudioSource>();
+        var start = manager.Add<startManager>();
+        var sound = manager.Add(new soundManager
         {
+            bgm = music,
+            effect = effect,
+            error = error,
             effect_click = game.Resources.LoadSound("sounds/click"),
             effect_error = game.Resources.LoadSound("sounds/error"),
         });
+        return (start, sound);
     }
 
     /// <summary>
     /// The narration strip in the upper half of the screen; its height there is the controller's to change. Before
     /// the first tap it greets the user and asks for a tap.
     /// </summary>
-    static void BuildNarration(SceneObject ui)
+    static NarrationView BuildNarration(SceneObject ui)
     {
         var area = ui.CreateChild("narrArea");
         area.Rect.AnchorMin = new Vector2(0, 0.5f);
@@ -68,12 +74,13 @@ static partial class StartScene
         Picture(block, "ui/narration");
         var strip = block.CreateChild(nameof(startManager.btn_narr));
         strip.Rect.Stretch();
-        strip.Add<Button>();
+        var tap = strip.Add<Button>();
         strip.Add<narr_start>();
         var line = block.CreateChild(nameof(startManager.narr));
         line.Rect.Stretch(44, 30, 44, 30);
-        Caption(line, "_narr_tapToStart", Large, Ink, bold: true);
+        var text = Caption(line, "_narr_tapToStart", Large, Ink, bold: true);
         Words(Box(block, "narr_hint", 290, -72, 40, 30), "▼", Small, SoftInk);
+        return new NarrationView(tap, block, text);
     }
 
     /// <summary>Three companions waiting in the field while the intro is told.</summary>

@@ -2,7 +2,6 @@ using System.Collections;
 using Spudkin.Cloud;
 using Spudkin.Cloud.Tree;
 using Spudkin.Engine;
-using Spudkin.home;
 using Spudkin.localization;
 using Spudkin.state;
 
@@ -40,7 +39,7 @@ public sealed partial class DBManager
     {
         if (gameManager.userInfo is null)
         {
-            homeManager.Instance.error_reLogIn();
+            Notices.Post(NoticeKind.SignInNeeded);
             return;
         }
         gameManager.auth?.SignOut();
@@ -63,13 +62,12 @@ public sealed partial class DBManager
     {
         if (gameManager.userInfo is null || gameManager.auth is not { } account)
         {
-            homeManager.Instance.error_reLogIn();
+            Notices.Post(NoticeKind.SignInNeeded);
             yield break;
         }
-        var home = homeManager.Instance;
         if (!authManager.Instance.IsReachable())
         {
-            home.showError(home.internetError_txt);
+            Notices.Post(NoticeKind.Error, Text("error_internet"));
             yield break;
         }
         // The account service removes the user's "users" and "userNicks" nodes together with the account, so a
@@ -79,14 +77,14 @@ public sealed partial class DBManager
         if (!deletion.IsCompletedSuccessfully)
         {
             Game.Log.Warn($"The account could not be deleted: {CloudTasks.Describe(deletion)}.");
-            home.showError(Text("error_unknown"));
+            Notices.Post(NoticeKind.Error, Text("error_unknown"));
             yield break;
         }
         PreferenceKeys.IsDataBackedUp.Delete();
         gameManager.userInfo = null;
         SingleInstance<authManager>.Existing?.Backup.Forget();
         LocalJson.SaveLocal();
-        home.signOutCompleted();
+        Notices.Post(NoticeKind.SignedOut);
     }
 
     static string Text(string key) => localizeManager.Instance.getLocalizedValue(key);

@@ -18,7 +18,7 @@ public sealed partial class DBManager : Behaviour
         PreferenceKeys.CurrentTheme.Delete();
         gameManager.userInfo = null;
         gameManager.isSpudkinSobbing = 0;
-        gameManager.startProgress = -1;
+        gameManager.startProgress = StartStep.Decide;
         LocalJson.DeleteJsonFile(LocalJson.UserInfoFile);
         SingleInstance<authManager>.Existing?.Backup.Forget();
     }

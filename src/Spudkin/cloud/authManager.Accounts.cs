@@ -1,7 +1,6 @@
 using System.Collections;
 using Spudkin.Cloud;
 using Spudkin.Engine;
-using Spudkin.onboarding;
 using Spudkin.state;
 
 namespace Spudkin.cloud;
@@ -13,37 +12,31 @@ public sealed partial class authManager
     const int WrongPassword = (int)CloudErrorCode.WrongPassword;
     const int UserNotFound = (int)CloudErrorCode.UserNotFound;
 
-    static startManager? Start => SingleInstance<startManager>.Existing;
+    /// <summary>The start scene's screens while they are up; the account controller lives longer than any of them.</summary>
+    AccountScreens? Screens => Game.Instances.Find<AccountScreens>();
 
     public void log_reset_error()
     {
-        Start?.log_email_error.SetActive(false);
-        Start?.log_pw_error.SetActive(false);
+        Screens?.hideFieldError(AccountField.LogInEmail);
+        Screens?.hideFieldError(AccountField.LogInPassword);
     }
 
-    public void log_email_error(string errorMsg) => ShowFieldError(Start?.log_email_error, Start?._log_email_error, errorMsg);
+    public void log_email_error(string errorMsg) => Screens?.showFieldError(AccountField.LogInEmail, errorMsg);
 
-    public void log_pw_error(string errorMsg) => ShowFieldError(Start?.log_pw_error, Start?._log_pw_error, errorMsg);
+    public void log_pw_error(string errorMsg) => Screens?.showFieldError(AccountField.LogInPassword, errorMsg);
 
-    public void findPw_reset_error() => Start?.findPw_email_error.SetActive(false);
+    public void findPw_reset_error() => Screens?.hideFieldError(AccountField.ResetEmail);
 
-    public void findPw_email_error(string errorMsg) => ShowFieldError(Start?.findPw_email_error, Start?._findPw_email_error, errorMsg);
-
-    static void ShowFieldError(SceneObject? line, Label? label, string errorMsg)
-    {
-        if (line is null || label is null) return;
-        label.Text = errorMsg;
-        line.SetActive(true);
-    }
+    public void findPw_email_error(string errorMsg) => Screens?.showFieldError(AccountField.ResetEmail, errorMsg);
 
     /// <summary>A failed cloud load: the message, then the router starts over with the intro.</summary>
     public void setCurrentSpudkin_error(string err)
     {
-        Start?.turnLoading(false);
+        Screens?.turnLoading(false);
         unknownError(err);
-        gameManager.startProgress = -1;
+        gameManager.startProgress = StartStep.Decide;
         gameManager.isAuthError = true;
-        Start?.initStart();
+        Screens?.initStart();
     }
 
     public IEnumerator loginUser(string email, string password)
@@ -73,17 +66,17 @@ public sealed partial class authManager
             }
             gameManager.userInfo = auth.CurrentUser;
             if (UsesDatedInstances) gameManager.reference = UserDataRootFor(gameManager.userInfo);
-            gameManager.startProgress = 5;
-            Start?.logInCompleted();
+            gameManager.startProgress = StartStep.LoadLocal;
+            Screens?.logInCompleted();
         });
     }
 
     /// <summary>Shows the loading indicator while the account service answers, then hands over the finished task.</summary>
     IEnumerator Request<T>(T request, Action<T> answered) where T : Task
     {
-        Start?.turnLoading(true);
+        Screens?.turnLoading(true);
         yield return request;
-        Start?.turnLoading(false);
+        Screens?.turnLoading(false);
         answered(request);
     }
 
@@ -118,7 +111,7 @@ public sealed partial class authManager
     {
         if (send.IsCompletedSuccessfully)
         {
-            Start?.sendFindMail();
+            Screens?.sendFindMail();
             return;
         }
         switch (send.IsCanceled ? 0 : CloudTasks.ErrorCodeOf(send))

@@ -2,7 +2,6 @@ using System.Collections;
 using Spudkin.Cloud.Tree;
 using Spudkin.Engine;
 using Spudkin.localization;
-using Spudkin.onboarding;
 using Spudkin.state;
 
 namespace Spudkin.cloud;
@@ -26,7 +25,7 @@ public sealed partial class authManager
             if (read.IsCompletedSuccessfully) TakeMessage(read.Result);
             else Game.Log.Warn($"The message of the day could not be read: {CloudTasks.Describe(read)}.");
         }
-        SingleInstance<startManager>.Existing?.initStart();
+        Screens?.initStart();
     }
 
     static void TakeMessage(TreeSnapshot message)

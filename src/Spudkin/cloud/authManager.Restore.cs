@@ -22,11 +22,10 @@ public sealed partial class authManager
         {
             unknownError(Text("error_internet"));
             // The indicator is still up when the router started this; it would keep the narration from the retry tap.
-            Start?.turnLoading(false);
-            if (Start is { } start) start.isLoggedIn = true;
+            Screens?.cloudCopyUnreachable();
             yield break;
         }
-        Start?.turnLoading(true);
+        Screens?.turnLoading(true);
         if (gameManager.userInfo is not { } user || gameManager.reference is not { } userData)
         {
             setCurrentSpudkin_error(Text("error_data"));
@@ -56,7 +55,7 @@ public sealed partial class authManager
         if (restored is null)
         {
             Game.Log.Warn("The cloud copy lacks the values a user state needs; nothing was written.");
-            gameManager.startProgress = -1;
+            gameManager.startProgress = StartStep.Decide;
             gameManager.userInfo = null;
             gameManager.GoToStartScene();
             yield break;
@@ -64,7 +63,7 @@ public sealed partial class authManager
         pendingCloudCopy = restored;
         if (LocalJson.PeekLocalJson(LocalJson.UserInfoFile) is { } local && RestoreChoice.DeviceHasMore(local, restored))
         {
-            Start?.turnRestoreChoice(true);
+            Screens?.turnRestoreChoice(true);
             yield break;
         }
         keepCloudCopy();
@@ -80,7 +79,7 @@ public sealed partial class authManager
     {
         if (pendingCloudCopy is not { } restored) return;
         pendingCloudCopy = null;
-        Start?.turnRestoreChoice(false);
+        Screens?.turnRestoreChoice(false);
         SafetyCopies.KeepSaveFile(SafetyCopies.BeforeRestore);
         var json = LocalJson.ObjectToJson(restored);
         if (!LocalJson.WriteJsonFile(LocalJson.UserInfoFile, json))
@@ -90,7 +89,7 @@ public sealed partial class authManager
         }
         PreferenceKeys.IsDataBackedUp.Set(0);
         Backup.InStepWith(System.Text.Encoding.UTF8.GetBytes(json));
-        Start?.loadLocalData();
+        Screens?.loadLocalData();
     }
 
     /// <summary>This device's data stays and becomes the cloud copy; the cloud copy it replaces is kept as a safety copy.</summary>
@@ -98,7 +97,7 @@ public sealed partial class authManager
     {
         if (pendingCloudCopy is not { } restored) return;
         pendingCloudCopy = null;
-        Start?.turnRestoreChoice(false);
+        Screens?.turnRestoreChoice(false);
         SafetyCopies.Keep(SafetyCopies.CloudCopy, System.Text.Encoding.UTF8.GetBytes(LocalJson.ObjectToJson(restored)));
         LoadAndUploadLocalData();
     }
@@ -115,16 +114,16 @@ public sealed partial class authManager
             return;
         }
         PreferenceKeys.IsDataBackedUp.Set(0);
-        Start?.turnLoading(false);
-        gameManager.startProgress = 3;
-        Start?.showChooseSpudkin();
+        Screens?.turnLoading(false);
+        gameManager.startProgress = StartStep.ChooseCompanion;
+        Screens?.showChooseSpudkin();
     }
 
     void LoadAndUploadLocalData()
     {
         PreferenceKeys.IsDataBackedUp.Set(0);
-        Start?.loadLocalData();
-        if (gameManager.startProgress == 5) Backup.UploadLocalFile();
+        Screens?.loadLocalData();
+        if (gameManager.startProgress == StartStep.LoadLocal) Backup.UploadLocalFile();
     }
 
     static TreeReference UserNode(TreeReference root, CloudUser user) => root.Child("users").Child(user.Id);
@@ -137,7 +136,7 @@ public sealed partial class authManager
     /// </summary>
     IEnumerator MoveOldNode(CloudUser user, TreeReference userData)
     {
-        Start?.turnErrorMsg(Text("syncData"), true);
+        Notices.Post(NoticeKind.StartLine, Text("syncData"));
         if (gameManager.origReference is not { } defaultRoot) yield break;
         var read = UserNode(defaultRoot, user).GetValueAsync();
         yield return read;

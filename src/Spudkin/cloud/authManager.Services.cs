@@ -4,7 +4,6 @@ using Spudkin.Cloud.Tree;
 using Spudkin.Engine;
 using Spudkin.Engine.Platform;
 using Spudkin.localization;
-using Spudkin.onboarding;
 using Spudkin.state;
 
 namespace Spudkin.cloud;
@@ -12,9 +11,6 @@ namespace Spudkin.cloud;
 /// <summary>The account controller: here the start-up of the hosted services and the choice of the user-data database.</summary>
 public sealed partial class authManager
 {
-    /// <summary>How long <see cref="unknownError"/> keeps a message up, in seconds.</summary>
-    public const float MessageSeconds = 2f;
-
     /// <summary>Set by the start scene on its controller: that one starts the hosted services whenever the scene opens.</summary>
     public bool startsServices;
 
@@ -31,7 +27,7 @@ public sealed partial class authManager
 
     public authManager() => reSignIn = _reSignIn;
 
-    void _reSignIn() => SingleInstance<startManager>.Existing?.reSignIn();
+    void _reSignIn() => Screens?.reSignIn();
 
     protected override void OnCreate()
     {
@@ -134,17 +130,10 @@ public sealed partial class authManager
         return mode == CloudMode.Embedded || Game.Services.Network.Reachability != NetworkReachability.NotReachable;
     }
 
-    /// <summary>Shows a message on the start scene's error line for two seconds.</summary>
-    public void unknownError(string msg)
-    {
-        var start = SingleInstance<startManager>.Existing;
-        if (start is null) return;
-        start.turnErrorMsg(msg, true);
-        start.playErrorSound();
-        Invoke(deactivateUnknownError, MessageSeconds);
-    }
+    /// <summary>Shows a message on the start scene's error line for a moment.</summary>
+    public void unknownError(string msg) => Notices.Post(NoticeKind.Error, msg);
 
-    public void deactivateUnknownError() => SingleInstance<startManager>.Existing?.turnErrorMsg(null, false);
+    public void deactivateUnknownError() => Notices.Post(NoticeKind.StartLineHidden);
 
     static string Text(string key) => localizeManager.Instance.getLocalizedValue(key);
 

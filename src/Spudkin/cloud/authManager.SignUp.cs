@@ -1,6 +1,5 @@
 using System.Collections;
 using Spudkin.Cloud;
-using Spudkin.onboarding;
 using Spudkin.state;
 
 namespace Spudkin.cloud;
@@ -39,17 +38,16 @@ public sealed partial class authManager
         PreferenceKeys.IsDataBackedUp.Set(0);
         if (gameManager.origReference is { } root)
             Forget(root.Child("userNicks").Child(user.Id).SetValueAsync(nickname), "Keeping the nickname");
-        Start?.sentEmailCompleted();
+        Screens?.sentEmailCompleted();
     }
 
     void ShowSignUpFailure(Task signUp)
     {
-        var start = Start;
         switch (signUp.IsCanceled ? 0 : CloudTasks.ErrorCodeOf(signUp))
         {
-            case InvalidEmail: start?.signUpFieldError(SignUpField.Email, "inputError_notValid"); break;
-            case (int)CloudErrorCode.EmailAlreadyInUse: start?.signUpFieldError(SignUpField.Email, "inputError_emailInUse"); break;
-            case (int)CloudErrorCode.WeakPassword: start?.signUpFieldError(SignUpField.Password, "inputError_shortPW"); break;
+            case InvalidEmail: Screens?.showFieldError(AccountField.SignUpEmail, Text("inputError_notValid")); break;
+            case (int)CloudErrorCode.EmailAlreadyInUse: Screens?.showFieldError(AccountField.SignUpEmail, Text("inputError_emailInUse")); break;
+            case (int)CloudErrorCode.WeakPassword: Screens?.showFieldError(AccountField.SignUpPassword, Text("inputError_shortPW")); break;
             default: unknownError(Text("error_unkown")); break;
         }
     }
@@ -64,7 +62,7 @@ public sealed partial class authManager
         }
         var send = auth.SendVerificationAsync();
         yield return send;
-        if (send.IsCompletedSuccessfully) Start?.popError(Text("start_mailResent"));
+        if (send.IsCompletedSuccessfully) Screens?.popError(Text("start_mailResent"));
         else unknownError(Text("error_unkown"));
     }
 }

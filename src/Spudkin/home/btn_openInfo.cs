@@ -1,4 +1,5 @@
 using Spudkin.Engine;
+using Spudkin.state;
 
 namespace Spudkin.home;
 
@@ -6,7 +7,7 @@ namespace Spudkin.home;
 public sealed class btn_openInfo : Behaviour
 {
     /// <summary>Whether the info panel is open. Kept for the whole run, across scene loads.</summary>
-    public static bool info_isOpen;
+    public static bool info_isOpen { get => PanelFlags.InfoOpen; set => PanelFlags.InfoOpen = value; }
 
     Button button = null!;
 

@@ -1,4 +1,5 @@
 using Spudkin.Engine;
+using Spudkin.state;
 
 namespace Spudkin.home;
 
@@ -9,7 +10,7 @@ namespace Spudkin.home;
 public sealed class btn_openSetting : Behaviour
 {
     /// <summary>Whether the settings panel is open. Kept for the whole run, across scene loads.</summary>
-    public static bool setting_isOpen;
+    public static bool setting_isOpen { get => PanelFlags.SettingsOpen; set => PanelFlags.SettingsOpen = value; }
 
     Button button = null!;
 

@@ -1,4 +1,5 @@
 using Spudkin.Engine;
+using Spudkin.state;
 
 namespace Spudkin.home;
 
@@ -6,7 +7,7 @@ namespace Spudkin.home;
 public sealed class btn_resolDiary : Behaviour
 {
     /// <summary>Whether the resolution page is open. Kept for the whole run, across scene loads.</summary>
-    public static bool isOpen;
+    public static bool isOpen { get => PanelFlags.DiaryOpen; set => PanelFlags.DiaryOpen = value; }
 
     protected override void OnSceneStart() => Object.Require<Button>().OnClick.AddListener(Flip);
 

@@ -55,6 +55,7 @@ public sealed partial class homeManager : Behaviour
     protected override void OnCreate()
     {
         Game.Instances.Register(this);
+        Notices.Posted += OnNotice;
         messages = new HomeMessages(this, view?.Popups);
         var store = localizeManager.Instance;
         nospudkin_ending = store.getLocalizedValue("home_ending");
@@ -83,6 +84,8 @@ public sealed partial class homeManager : Behaviour
         bound = true;
         account.turnByRelogin();
     }
+
+    protected override void OnDestroyed() => Notices.Posted -= OnNotice;
 
     protected override void OnSceneStart()
     {

@@ -1,7 +1,5 @@
 using System.Text.Json;
 using Spudkin.Engine;
-using Spudkin.home;
-using Spudkin.onboarding;
 using Spudkin.state;
 
 namespace Spudkin.localization;
@@ -12,8 +10,8 @@ namespace Spudkin.localization;
 /// </summary>
 public sealed partial class localizeManager : Behaviour
 {
-    public const string Korean = "localizedText_kr";
-    public const string English = "localizedText_en";
+    public const string Korean = PreferenceKeys.KoreanTexts;
+    public const string English = PreferenceKeys.EnglishTexts;
 
     const string KoreanLanguageError = "언어 설정에 오류가 발생했당!\n다시 시작해주길 바란당!";
     const string EnglishLanguageError = "Oops, language error!\nPlease restart!";
@@ -111,27 +109,16 @@ public sealed partial class localizeManager : Behaviour
         return texts;
     }
 
-    /// <summary>Shows the language error in the start scene's error line, else in the home scene's error popup.</summary>
+    /// <summary>Shows the language error in the scene on screen (the start scene's error line, the home's error popup).</summary>
     public void popError()
     {
         var message = PreferenceKeys.IsLanguage.Get() == Korean ? KoreanLanguageError : EnglishLanguageError;
-        if (SingleInstance<startManager>.Existing is { } start)
-        {
-            start.turnErrorMsg(message, true);
-            Invoke(deactivateUnknownError, 2f);
-        }
-        else if (SingleInstance<homeManager>.Existing is { } home)
-        {
-            home.showError(message);
-        }
-        else if (!languageErrorDeferred)
-        {
-            // The store may be created before the scene's controller; by the next frame every controller is.
-            languageErrorDeferred = true;
-            Invoke(() => { popError(); languageErrorDeferred = false; }, 0f);
-        }
+        if (Notices.Post(NoticeKind.LanguageError, message) || languageErrorDeferred) return;
+        // The store may be created before the scene's controller; by the next frame every controller is.
+        languageErrorDeferred = true;
+        Invoke(() => { popError(); languageErrorDeferred = false; }, 0f);
     }
 
     /// <summary>Hides the start scene's error line.</summary>
-    public void deactivateUnknownError() => SingleInstance<startManager>.Existing?.turnErrorMsg(null, false);
+    public void deactivateUnknownError() => Notices.Post(NoticeKind.StartLineHidden);
 }

@@ -69,7 +69,7 @@ public sealed class btn_startScene : Behaviour
         }
         authManager.Instance.saveSpudkinInfo();
         gameManager.ndays = 1;
-        gameManager.startProgress = 5;
+        gameManager.startProgress = StartStep.LoadLocal;
         Game.LoadScene(SceneNames.Home);
     }
 

@@ -27,28 +27,12 @@ public sealed partial class startManager
     public Label _findPw_email_error = null!;
     public SceneObject log_finishedResetPw = null!;
 
-    void BindAccount()
+    void BindAccount(AccountView account)
     {
-        makeAccount_ask = W(nameof(makeAccount_ask));
-        makeAccount_signIn = W(nameof(makeAccount_signIn));
-        signIn_sendVarification = W(nameof(signIn_sendVarification));
-        sign_policy = W(nameof(sign_policy));
-        btn_policy = W(nameof(btn_policy));
-        signIn_varifyEmail = W(nameof(signIn_varifyEmail));
-        makeAccount_logIn = W(nameof(makeAccount_logIn));
-        log_group = W(nameof(log_group));
-        log_email = W<InputField>(nameof(log_email));
-        log_pw = W<InputField>(nameof(log_pw));
-        log_email_error = W(nameof(log_email_error));
-        log_pw_error = W(nameof(log_pw_error));
-        _log_email_error = W<Label>(nameof(_log_email_error));
-        _log_pw_error = W<Label>(nameof(_log_pw_error));
-        log_findPw = W(nameof(log_findPw));
-        findPw_email = W<InputField>(nameof(findPw_email));
-        findPw_email_error = W(nameof(findPw_email_error));
-        _findPw_email_error = W<Label>(nameof(_findPw_email_error));
-        log_finishedResetPw = W(nameof(log_finishedResetPw));
-        BindSignUp();
+        (makeAccount, makeAccount_ask, makeAccount_signIn, _, makeAccount_logIn, _, _, log_finishedResetPw) = account;
+        (log_group, log_email, (log_email_error, _log_email_error), log_pw, (log_pw_error, _log_pw_error)) = account.LogIn;
+        (log_findPw, findPw_email, (findPw_email_error, _findPw_email_error)) = account.FindPassword;
+        BindSignUp(account.SignUp);
     }
 
     public void goToSignIn() => Step(makeAccount_ask, "_signIn_sendVarification_txt", makeAccount_signIn, 115);
@@ -66,7 +50,7 @@ public sealed partial class startManager
     }
 
     /// <summary>The account is made and the mail sent: on to the panel that asks the user to confirm the address.</summary>
-    public void sentEmailCompleted() =>
+    public override void sentEmailCompleted() =>
         Step(signIn_sendVarification, "_signIn_varifyEmail_txt", signIn_varifyEmail, 85);
 
     /// <summary>The sign-up is done: the next tap on the narration opens the companion choice.</summary>
@@ -88,7 +72,7 @@ public sealed partial class startManager
     }
 
     /// <summary>Back to the first sign-up panel to use another address; the account just made is deleted.</summary>
-    public void reSignIn()
+    public override void reSignIn()
     {
         authManager.Instance.deleteAccount();
         Step(signIn_varifyEmail, "_signIn_sendVarification_txt", signIn_sendVarification, 115);
@@ -99,7 +83,7 @@ public sealed partial class startManager
     public void backFromLogIn() => Step(makeAccount_logIn, "_makeAccount_txt", makeAccount_ask, 100);
 
     /// <summary>Greets the user by name; the next tap on the narration brings the cloud copy.</summary>
-    public void logInCompleted()
+    public override void logInCompleted()
     {
         makeAccount.SetActive(false);
         moveNarr(-320);
@@ -107,12 +91,41 @@ public sealed partial class startManager
         isLoggedIn = true;
     }
 
+    /// <summary>The cloud copy could not be reached: the indicator goes, and the next tap on the narration tries again.</summary>
+    public override void cloudCopyUnreachable()
+    {
+        turnLoading(false);
+        isLoggedIn = true;
+    }
+
+    public override void showFieldError(AccountField field, string text)
+    {
+        if (!bound) return;
+        var (line, label) = ErrorLineOf(field);
+        label.Text = text;
+        line.SetActive(true);
+    }
+
+    public override void hideFieldError(AccountField field)
+    {
+        if (bound) ErrorLineOf(field).Line.SetActive(false);
+    }
+
+    (SceneObject Line, Label Label) ErrorLineOf(AccountField field) => field switch
+    {
+        AccountField.LogInEmail => (log_email_error, _log_email_error),
+        AccountField.LogInPassword => (log_pw_error, _log_pw_error),
+        AccountField.ResetEmail => (findPw_email_error, _findPw_email_error),
+        AccountField.SignUpEmail => ErrorLineOf(SignUpField.Email),
+        _ => ErrorLineOf(SignUpField.Password),
+    };
+
     public void showFindPw() => Step(log_group, "_findPw_txt", log_findPw);
 
     public void backFromFindPw() => Step(log_findPw, "_logIn_txt", log_group);
 
     /// <summary>The reset mail was accepted: the panel that says so.</summary>
-    public void sendFindMail() => Step(log_findPw, "_finishedResetPw_txt", log_finishedResetPw, -120);
+    public override void sendFindMail() => Step(log_findPw, "_finishedResetPw_txt", log_finishedResetPw, -120);
 
     public void backFromFinishedResetPw() => Step(log_finishedResetPw, "_findPw_txt", log_findPw);
 

@@ -13,7 +13,7 @@ public sealed partial class startManager
     /// <summary>Degrees the loading indicator turns per second.</summary>
     public const float LoadingTurnSpeed = 30f;
 
-    public void turnLoading(bool onoff)
+    public override void turnLoading(bool onoff)
     {
         if (bound) loading.SetActive(onoff);
     }
@@ -21,7 +21,7 @@ public sealed partial class startManager
     public void deactivateUnknownError() => turnErrorMsg(null, false);
 
     /// <summary>Shows a message on the error line for one and a half seconds.</summary>
-    public void popError(string msg)
+    public override void popError(string msg)
     {
         turnErrorMsg(msg, true);
         Invoke(deactivateUnknownError, PopErrorSeconds);
@@ -39,7 +39,7 @@ public sealed partial class startManager
     }
 
     /// <summary>The saved data is missing: says so and opens the start scene again shortly after.</summary>
-    public void missingSomething(int process)
+    public void missingSomething(StartStep process)
     {
         gameManager.startProgress = process;
         if (bound) writeLines("");
@@ -48,7 +48,7 @@ public sealed partial class startManager
     }
 
     /// <summary>Asks which records to keep after a log-in, or puts the question away.</summary>
-    public void turnRestoreChoice(bool onoff)
+    public override void turnRestoreChoice(bool onoff)
     {
         if (!bound) return;
         if (onoff) turnLoading(false);

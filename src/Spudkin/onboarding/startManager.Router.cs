@@ -11,51 +11,51 @@ public sealed partial class startManager
     /// Decides where the launch goes: the intro, the account screens, the companion choice, the local save file
     /// or the cloud copy.
     /// </summary>
-    public void initStart()
+    public override void initStart()
     {
         PreferenceKeys.IsDataBackedUp.WriteDefaultIfMissing();
         int backedUp = PreferenceKeys.IsDataBackedUp.Get();
         bool hasSaveFile = Game.Services.PrivateData.Exists(LocalJson.UserInfoFile + ".json");
         narr_isFirst = isSignedIn = isLoggedIn = false;
-        if (gameManager.startProgress == -1)
+        if (gameManager.startProgress == StartStep.Decide)
         {
-            if (hasSaveFile) gameManager.startProgress = 5;
-            if (backedUp == 1 && gameManager.userInfo is not null) gameManager.startProgress = 6;
-            if (gameManager.isAuthError) gameManager.startProgress = -1;
+            if (hasSaveFile) gameManager.startProgress = StartStep.LoadLocal;
+            if (backedUp == 1 && gameManager.userInfo is not null) gameManager.startProgress = StartStep.LoadCloud;
+            if (gameManager.isAuthError) gameManager.startProgress = StartStep.Decide;
         }
         switch (gameManager.startProgress)
         {
-            case -1:
+            case StartStep.Decide:
                 turnLoading(false);
                 narr_isFirst = true;
                 break;
-            case 0:
+            case StartStep.LogIn:
                 turnLoading(false);
                 startStart();
                 break;
             // The save data was missing or unusable: the notice has been shown, and the user starts afresh with
             // the intro and the account screens, where a log-in can bring the cloud copy back.
-            case 1:
+            case StartStep.DataMissing:
                 turnLoading(false);
                 narr_isFirst = true;
                 break;
-            case 3:
+            case StartStep.ChooseCompanion:
                 turnLoading(false);
                 showChooseSpudkin();
                 break;
-            case 5:
+            case StartStep.LoadLocal:
                 loadLocalData();
                 break;
-            case 6:
+            case StartStep.LoadCloud:
                 authManager.Instance.StartRoutine(authManager.Instance.GetDataFromCloudDB());
                 break;
         }
     }
 
     /// <summary>Loads the save file and goes home; without a usable file, shows the missing-data notice and starts over.</summary>
-    public void loadLocalData()
+    public override void loadLocalData()
     {
-        authManager.Instance.GetDataFromLocalDB(false);
-        if (gameManager.startProgress == 1) missingSomething(1);
+        if (LocalLoad.Load()) gameManager.GoToHomeScene();
+        else missingSomething(StartStep.DataMissing);
     }
 }

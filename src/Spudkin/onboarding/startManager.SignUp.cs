@@ -24,24 +24,11 @@ public sealed partial class startManager
     public Label _nick_error = null!;
     public Label _bdate_error = null!;
 
-    void BindSignUp()
+    void BindSignUp(SignUpView signUp)
     {
-        sign_email = W<InputField>(nameof(sign_email));
-        sign_pw = W<InputField>(nameof(sign_pw));
-        sign_pwCheck = W<InputField>(nameof(sign_pwCheck));
-        sign_email_error = W(nameof(sign_email_error));
-        sign_pw_error = W(nameof(sign_pw_error));
-        sign_pwCheck_error = W(nameof(sign_pwCheck_error));
-        _email_error = W<Label>(nameof(_email_error));
-        _password_error = W<Label>(nameof(_password_error));
-        _passwordCheck_error = W<Label>(nameof(_passwordCheck_error));
-        signIn_nickNbdate = W(nameof(signIn_nickNbdate));
-        sign_nick = W<InputField>(nameof(sign_nick));
-        sign_bdate = W<InputField>(nameof(sign_bdate));
-        sign_nick_error = W(nameof(sign_nick_error));
-        sign_bdate_error = W(nameof(sign_bdate_error));
-        _nick_error = W<Label>(nameof(_nick_error));
-        _bdate_error = W<Label>(nameof(_bdate_error));
+        (signIn_sendVarification, sign_email, (sign_email_error, _email_error), sign_pw, (sign_pw_error, _password_error),
+            sign_pwCheck, (sign_pwCheck_error, _passwordCheck_error), signIn_nickNbdate, sign_nick, (sign_nick_error, _nick_error),
+            sign_bdate, (sign_bdate_error, _bdate_error), btn_policy, sign_policy, signIn_varifyEmail) = signUp;
     }
 
     /// <summary>

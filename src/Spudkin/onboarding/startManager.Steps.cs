@@ -16,7 +16,7 @@ public sealed partial class startManager
         talkLines = Enumerable.Range(0, 7).Select(type => Text("start_" + type)).ToList();
     }
 
-    public void showChooseSpudkin()
+    public override void showChooseSpudkin()
     {
         makeAccount.SetActive(false);
         introGroup.SetActive(false);

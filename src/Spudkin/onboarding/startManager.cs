@@ -1,19 +1,22 @@
-using Spudkin.app;
 using System.Numerics;
+using Spudkin.cloud;
 using Spudkin.Engine;
-using Spudkin.home;
+using Spudkin.state;
 
 namespace Spudkin.onboarding;
 
 /// <summary>
 /// The start scene's controller: the launch router, the intro narration, the onboarding of a new companion and
-/// the account screens, over the widgets of the start scene, which it binds by name when it is created.
+/// the account screens, over the widgets that the scene's builder hands it in <see cref="View"/>.
 /// </summary>
 public sealed partial class startManager
 {
     /// <summary>The root of the start scene's screens; the overlay group is <see cref="OverlayGroup"/>.</summary>
     public const string LayoutRoot = "startUI";
     public const string OverlayGroup = "loading";
+
+    /// <summary>The widgets to drive, set by the scene's builder before the controller is created.</summary>
+    public StartView? View { get; set; }
 
     /// <summary>Where the name note goes for each companion type, from the middle of the screen.</summary>
     public static readonly IReadOnlyList<Vector2> spudkinPos =
@@ -62,60 +65,43 @@ public sealed partial class startManager
 
     bool bound;
 
-    SceneObject W(string name) => SceneLookup.Named(Game, name);
-
-    T W<T>(string name) where T : Component => SceneLookup.Named<T>(Game, name);
-
     protected override void OnCreate()
     {
         Game.Instances.Register(this);
+        Game.Instances.Register<AccountScreens>(this);
+        Notices.Posted += OnNotice;
         Game.Services.App.TargetFrameRate = 60;
         // Without the start scene's screens (a bare test scene) there is nothing to bind.
-        if (Game.Find(LayoutRoot) is null) return;
-        BindOnboarding();
-        BindAccount();
-        BindOverlay();
+        if (View is not { } view) return;
+        BindOnboarding(view);
+        BindAccount(view.Account);
+        BindOverlay(view.Overlay);
         bound = true;
         loadLines();
         selected_spudkin = Game.Resources.LoadPictures("start_selected");
         turnLoading(true);
     }
 
-    void BindOnboarding()
+    protected override void OnDestroyed() => Notices.Posted -= OnNotice;
+
+    void BindOnboarding(StartView view)
     {
-        btn_narr = W<Button>(nameof(btn_narr));
-        narrObj = W(nameof(narrObj));
-        narr = W<Label>(nameof(narr));
-        makeAccount = W(nameof(makeAccount));
-        chooseSpudkin = W(nameof(chooseSpudkin));
-        clickedImg = Enumerable.Range(0, 7).Select(type => W(nameof(clickedImg) + type)).ToList();
-        textBubble = Enumerable.Range(0, 7).Select(type => W(nameof(textBubble) + type)).ToList();
-        showSpudkin = W(nameof(showSpudkin));
-        showSpudkin_img = W<Image>(nameof(showSpudkin_img));
-        btn_showSpudkin = W(nameof(btn_showSpudkin));
-        inputName = W(nameof(inputName));
-        nameInput_txt = W<InputField>(nameof(nameInput_txt));
-        inputGoal = W(nameof(inputGoal));
-        postIt = W(nameof(postIt));
-        postIt_txt = W<Label>(nameof(postIt_txt));
-        goalInput_txt = W<InputField>(nameof(goalInput_txt));
-        setAlarm = W(nameof(setAlarm));
-        tgl = W<Toggle>(nameof(tgl_alarmStart));
-        _hour = W<InputField>(nameof(_hour));
-        _min = W<InputField>(nameof(_min));
-        talkingSpudkin = W(nameof(talkingSpudkin));
-        talk_txt = W<Label>(nameof(talk_txt));
-        introGroup = W(nameof(introGroup));
+        (btn_narr, narrObj, narr) = view.Narration;
+        introGroup = view.IntroGroup;
+        var (choice, picture, name, goal, reminder, speech) = view.Onboarding;
+        chooseSpudkin = choice.Panel;
+        clickedImg = [.. choice.Highlights];
+        textBubble = [.. choice.Bubbles];
+        (showSpudkin, showSpudkin_img, btn_showSpudkin) = picture;
+        (inputName, nameInput_txt) = name;
+        (inputGoal, postIt, postIt_txt, goalInput_txt) = goal;
+        (setAlarm, tgl, _hour, _min) = reminder;
+        (talkingSpudkin, talk_txt) = speech;
     }
 
-    void BindOverlay()
+    void BindOverlay(OverlayView overlay)
     {
-        // The group carries the name of the indicator it holds, so these are looked up among its children.
-        var overlay = Game.Find(OverlayGroup)!;
-        loading = overlay.Require(nameof(loading));
-        loading_img = loading.Require(nameof(loading_img));
-        soundSetting = overlay.Require(nameof(soundSetting));
-        restoreChoice = overlay.Require(nameof(restoreChoice));
-        btn_soundSetting = overlay.Require(nameof(btn_soundSetting)).Require<Button>();
+        (loading, loading_img, btn_soundSetting, soundSetting, restoreChoice, _) = overlay;
+        (errorMsg, errorMsg_txt) = overlay.Error;
     }
 }

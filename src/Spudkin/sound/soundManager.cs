@@ -1,19 +1,16 @@
-using Spudkin.app;
 using Spudkin.Engine;
-using Spudkin.home;
 using Spudkin.state;
 
 namespace Spudkin.sound;
 
 /// <summary>
-/// The start scene's sound: its music, the click and error effects, and the widgets of the start sound panel.
-/// It applies the stored settings when it is created.
+/// The start scene's sound: its music, the click and error effects, and the widgets of the start sound panel, all
+/// handed over by the scene's builder. It applies the stored settings when it is created.
 /// </summary>
 public sealed class soundManager : Behaviour
 {
     /// <summary>The object that carries the music source; the effect sources are its children.</summary>
     public const string ManagerObject = "manager_start";
-    public const string PanelPath = "loading/soundSetting";
 
     public static soundManager Instance => SingleInstance<soundManager>.Get();
 
@@ -27,18 +24,14 @@ public sealed class soundManager : Behaviour
     public SoundClip? effect_click;
     public SoundClip? effect_error;
 
+    /// <summary>The start sound panel, set by the scene's builder before the controller is created.</summary>
+    public StartSoundView? View { get; set; }
+
     protected override void OnCreate()
     {
         Game.Instances.Register(this);
-        var manager = Game.Find(ManagerObject) ?? throw new InvalidOperationException($"The start scene has no '{ManagerObject}'.");
-        bgm = manager.Require<AudioSource>();
-        effect = manager.Require("effect").Require<AudioSource>();
-        error = manager.Require("error").Require<AudioSource>();
-        var panel = Game.Find(PanelPath) ?? throw new InvalidOperationException($"The start scene has no '{PanelPath}'.");
-        slider_bgm = SceneLookup.Named<Slider>(panel, nameof(slider_startBack));
-        toggle_bgm = SceneLookup.Named<Toggle>(panel, nameof(tgl_startBgm));
-        slider_effect = SceneLookup.Named<Slider>(panel, nameof(slider_startEffect));
-        toggle_effect = SceneLookup.Named<Toggle>(panel, nameof(tgl_startEffect));
+        (slider_bgm, toggle_bgm, slider_effect, toggle_effect) =
+            View ?? throw new InvalidOperationException("The start scene handed over no sound panel.");
         ApplyStoredSettings();
     }
 

@@ -10,11 +10,8 @@ public static class AppRun
     {
         LocalJson.resetJsonDef();
         gameManager.Reset();
-        // Panel flags shared by every instance of a behaviour last for one run of the process.
-        home.btn_resolDiary.isOpen = false;
-        home.btn_openInfo.info_isOpen = false;
-        home.btn_openSetting.setting_isOpen = false;
-        themes.btn_openBo.bo_isOpen = false;
+        Notices.Reset();
+        PanelFlags.Reset();
         game.CreateObject(nameof(OnQuitSaveData)).Add<OnQuitSaveData>();
     }
 }

@@ -3,8 +3,6 @@ using System.Text;
 using System.Text.Json;
 using Spudkin.Engine;
 using Spudkin.Engine.Platform;
-using Spudkin.localization;
-using Spudkin.onboarding;
 
 namespace Spudkin.state;
 
@@ -136,9 +134,8 @@ public static class LocalJson
     /// <summary>Tells the start scene that there is no usable saved state.</summary>
     static void RaiseMissingData()
     {
-        gameManager.startProgress = 1;
-        if (SingleInstance<startManager>.Existing is { } start)
-            start.turnErrorMsg(localizeManager.Instance.getLocalizedValue("error_infoMissing"), true);
+        gameManager.startProgress = StartStep.DataMissing;
+        Notices.Post(NoticeKind.DataMissing);
     }
 
     /// <summary>A record of the live state that shares its lists.</summary>

@@ -1,6 +1,3 @@
-using Spudkin.localization;
-using Spudkin.themes;
-
 namespace Spudkin.state;
 
 /// <summary>
@@ -22,8 +19,14 @@ public static class PreferenceKeys
     /// <summary>Effect volume 0..1. Written with 0.5 by the sound settings when missing.</summary>
     public static readonly FloatPreference EffectVolume = new("effect_volume", 0.5f, 0f, 1f);
 
+    /// <summary>The number of background themes.</summary>
+    public const int ThemeCount = 5;
+
+    /// <summary>The two values of <see cref="IsLanguage"/>: the names of the text files.</summary>
+    public const string KoreanTexts = "localizedText_kr", EnglishTexts = "localizedText_en";
+
     /// <summary>Index of the applied background theme. Written with 0 when the home scene starts; deleted with the local data.</summary>
-    public static readonly IntPreference CurrentTheme = new("currentTheme", 0, 0, ThemeManager.Themes - 1);
+    public static readonly IntPreference CurrentTheme = new("currentTheme", 0, 0, ThemeCount - 1);
 
     /// <summary>0 = event code not yet accepted, 1 = accepted, 2 = panel dismissed.</summary>
     public static readonly IntPreference EventFinance = new("event_finance", 0, 0, 2);
@@ -35,7 +38,7 @@ public static class PreferenceKeys
     /// The localized-text file in use; written by the text store from the system language when missing or when
     /// it names no file of the app.
     /// </summary>
-    public static readonly TextPreference IsLanguage = new("isLanguage", values: [localizeManager.Korean, localizeManager.English]);
+    public static readonly TextPreference IsLanguage = new("isLanguage", values: [KoreanTexts, EnglishTexts]);
 
     /// <summary>The date of the last message of the day the user closed; never written by default, missing reads as "1".</summary>
     public static readonly TextPreference MessageCheck = new("messageCheck", "1");

@@ -19,7 +19,8 @@ public static class gameManager
     public static string messageToShow;
     public static bool isAuthError;
     public static bool isReadyToHome;
-    public static int startProgress;
+    /// <summary>Where the start scene's router goes when it next runs.</summary>
+    public static StartStep startProgress { get; set; }
     public static IAccountClient? auth;
     public static TreeReference? origReference;
     public static TreeReference? reference;
@@ -44,7 +45,7 @@ public static class gameManager
         messageToShow = "";
         isAuthError = false;
         isReadyToHome = false;
-        startProgress = -1;
+        startProgress = StartStep.Decide;
         auth = null;
         origReference = null;
         reference = null;

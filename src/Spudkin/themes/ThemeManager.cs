@@ -54,7 +54,7 @@ public sealed class ThemeManager : Behaviour
     public ThemedHomeView home = null!;
 
     /// <summary>The number of background themes.</summary>
-    public const int Themes = 5;
+    public const int Themes = PreferenceKeys.ThemeCount;
 
     /// <summary>The number of pictures each theme folder and each date-note folder must hold.</summary>
     public const int BackPictures = 7, DateNotePictures = 5;

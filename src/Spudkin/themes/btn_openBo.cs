@@ -1,4 +1,5 @@
 using Spudkin.Engine;
+using Spudkin.state;
 
 namespace Spudkin.themes;
 
@@ -6,7 +7,7 @@ namespace Spudkin.themes;
 public sealed class btn_openBo : Behaviour
 {
     /// <summary>Whether the theme board is open. Kept for the whole run, across scene loads.</summary>
-    public static bool bo_isOpen;
+    public static bool bo_isOpen { get => PanelFlags.ThemeBoardOpen; set => PanelFlags.ThemeBoardOpen = value; }
 
     public Button btn = null!;
 

@@ -62,7 +62,7 @@ public sealed class HomeAccountTests : IDisposable
         app.Routed();
 
         Assert.Equal(SpudkinApp.StartScene, app.Scene);
-        Assert.Equal(0, gameManager.startProgress);
+        Assert.Equal(StartStep.LogIn, gameManager.startProgress);
         Assert.True(app.Shown("makeAccount_ask"));
         Assert.Equal((-90f, StartApp.Text("_makeAccount_txt")), (app.Start.narrObj.Rect.AnchoredPosition.Y, app.Narration));
     }

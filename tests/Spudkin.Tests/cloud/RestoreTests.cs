@@ -82,7 +82,7 @@ public sealed class RestoreTests : IDisposable
         Assert.Equal(SpudkinApp.StartScene, app.Scene);
         Assert.False(app.Host.PrivateData.Exists("userInfo.json"));
         Assert.Null(gameManager.userInfo);
-        Assert.Equal(-1, gameManager.startProgress);
+        Assert.Equal(StartStep.Decide, gameManager.startProgress);
         Assert.Equal(1, PreferenceKeys.IsDataBackedUp.Get());
         Assert.Empty(JsonDef.allSpudkinNames);
     }

@@ -100,7 +100,7 @@ public sealed class EndingTests : IDisposable
         Assert.Equal(("none", 2), (saved.GetProperty("current").GetString(), saved.GetProperty("currentState").GetInt32()));
 
         app.Tap("btn_newSpudkin");
-        Assert.Equal(3, gameManager.startProgress);
+        Assert.Equal(StartStep.ChooseCompanion, gameManager.startProgress);
     }
 
     [Fact]

@@ -75,7 +75,7 @@ public sealed class JourneyTests : IDisposable
         (auth.temp_type, auth.temp_name, auth.temp_goal) = (2, "Momo 감자", "write");
         auth.saveSpudkinInfo();
         gameManager.ndays = 1;
-        gameManager.startProgress = 5;
+        gameManager.startProgress = StartStep.LoadLocal;
         app.Host.Game.LoadScene(SpudkinApp.HomeScene);
         app.Host.Frame();
     }

@@ -164,7 +164,7 @@ public sealed class SettingsPanelTests : IDisposable
         app.Tap("btn_reasonYes");
 
         Assert.Equal((HomeFixture.Tr("error_noLogIn"), true), (app.Text("errorMsg_txt"), app.Shown("errorMsg")));
-        Assert.Equal(0, gameManager.startProgress);
+        Assert.Equal(StartStep.LogIn, gameManager.startProgress);
     }
 
     [Fact]

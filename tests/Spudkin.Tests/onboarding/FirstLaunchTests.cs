@@ -45,7 +45,7 @@ public sealed class FirstLaunchTests : IDisposable
         Assert.Equal(["2026-03-02"], JsonDef.allSpudkinNames);
         var adopted = JsonDef.allSpudkinInfo.Single();
         Assert.Equal(("Bob Potato", "walk every day", 3, "2026-03-01"), (adopted.name, adopted.goal, adopted.type, adopted.diaryWrote));
-        Assert.Equal((1, 5), (gameManager.ndays, gameManager.startProgress));
+        Assert.Equal((1, StartStep.LoadLocal), (gameManager.ndays, gameManager.startProgress));
 
         app.Host.Relaunch();
         app.Routed();
@@ -60,7 +60,7 @@ public sealed class FirstLaunchTests : IDisposable
         TestApp.Adopt("2026-02-01", 2, "Old");
         JsonDef.current = JsonDef.NoCompanion;
         JsonDef.inAlbum.Add("2026-02-01");
-        gameManager.startProgress = 3;
+        gameManager.startProgress = StartStep.ChooseCompanion;
         gameManager.GoToStartScene();
         app.Routed();
         Assert.True(app.Shown("chooseSpudkin"));
@@ -70,7 +70,7 @@ public sealed class FirstLaunchTests : IDisposable
         Assert.Equal(["2026-02-01", "2026-03-02"], JsonDef.allSpudkinNames);
 
         JsonDef.current = JsonDef.NoCompanion;
-        gameManager.startProgress = 3;
+        gameManager.startProgress = StartStep.ChooseCompanion;
         gameManager.GoToStartScene();
         app.Routed();
         app.FinishOnboarding("Again", "read");

@@ -86,7 +86,7 @@ public sealed class LogInTests : IClassFixture<LoopbackServer>, IDisposable
         Assert.Equal("‘Mina’" + StartApp.Text("_logIn_completed_txt"), app.Narration);
         Assert.Equal(-320, app.Start.narrObj.Rect.AnchoredPosition.Y);
         Assert.False(app.Shown("makeAccount"));
-        Assert.Equal(5, gameManager.startProgress);
+        Assert.Equal(StartStep.LoadLocal, gameManager.startProgress);
 
         app.Host.Network.Reachability = NetworkReachability.NotReachable;
         app.TapNarration();

@@ -42,7 +42,7 @@ public sealed class RouterTests : IDisposable
             if (saveFile) SaveFileWith(LocalName);
             if (backedUp is { } value) PreferenceKeys.IsDataBackedUp.Set(value);
             gameManager.isAuthError = authError;
-            gameManager.startProgress = progress;
+            gameManager.startProgress = (StartStep)progress;
         });
 
         app.Routed();

@@ -29,7 +29,7 @@ public sealed class AdoptionTests
         Assert.Same(record, gameManager.currentSpudkin);
         Assert.Equal(("Bora potato", "stretch", 4, yesterday, 0, ""), (record.name, record.goal, record.type, record.diaryWrote, record.failDays, record.zResolDiary));
         Assert.Empty(record.diary);
-        Assert.Equal(4, gameManager.startProgress);
+        Assert.Equal(StartStep.Adopted, gameManager.startProgress);
         Assert.False(host.PrivateData.Exists("userInfo.json"));
     }
 

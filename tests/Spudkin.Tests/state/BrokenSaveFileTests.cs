@@ -47,7 +47,7 @@ public sealed class BrokenSaveFileTests : IDisposable
         var loaded = LocalJson.LoadLocalJson(LocalJson.UserInfoFile);
 
         Assert.Null(loaded);
-        Assert.Equal(1, gameManager.startProgress);
+        Assert.Equal(StartStep.DataMissing, gameManager.startProgress);
         Assert.False(host.PrivateData.Exists("userInfo.json"), what);
         var aside = Assert.Single(FilesAside());
         Assert.Equal(content, File.ReadAllText(aside));
@@ -114,7 +114,7 @@ public sealed class BrokenSaveFileTests : IDisposable
 
         Assert.Null(LocalJson.LoadLocalJson(LocalJson.UserInfoFile));
 
-        Assert.Equal(1, gameManager.startProgress);
+        Assert.Equal(StartStep.DataMissing, gameManager.startProgress);
         Assert.True(host.IsShown("loading/errorMsg"));
         Assert.Equal(localizeManager.Instance.getLocalizedValue("error_infoMissing"), host.TextOf("loading/errorMsg/errorMsg_txt"));
         Assert.NotEqual("__", host.TextOf("loading/errorMsg/errorMsg_txt"));

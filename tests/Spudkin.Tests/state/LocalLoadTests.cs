@@ -35,7 +35,7 @@ public sealed class LocalLoadTests : IDisposable
         Assert.Equal(["2026-01-01"], JsonDef.inFarm);
         Assert.Equal(first.name, gameManager.currentSpudkin!.name);
         Assert.Same(JsonDef.allSpudkinInfo[1], gameManager.currentSpudkin);
-        Assert.Equal(5, gameManager.startProgress);
+        Assert.Equal(StartStep.LoadLocal, gameManager.startProgress);
         Assert.Equal(SpudkinApp.HomeScene, host.Game.ActiveSceneName);
     }
 
@@ -50,7 +50,7 @@ public sealed class LocalLoadTests : IDisposable
         host.Frame();
 
         Assert.Same(kept, gameManager.currentSpudkin);
-        Assert.Equal(5, gameManager.startProgress);
+        Assert.Equal(StartStep.LoadLocal, gameManager.startProgress);
         Assert.Equal(SpudkinApp.HomeScene, host.Game.ActiveSceneName);
     }
 
@@ -62,7 +62,7 @@ public sealed class LocalLoadTests : IDisposable
         authManager.Instance.GetDataFromLocalDB(true);
         host.Frame();
 
-        Assert.Equal(5, gameManager.startProgress);
+        Assert.Equal(StartStep.LoadLocal, gameManager.startProgress);
         Assert.Equal(SpudkinApp.StartScene, host.Game.ActiveSceneName);
     }
 
@@ -77,7 +77,7 @@ public sealed class LocalLoadTests : IDisposable
 
         Assert.Same(names, JsonDef.allSpudkinNames);
         Assert.Same(record, gameManager.currentSpudkin);
-        Assert.Equal(1, gameManager.startProgress);
+        Assert.Equal(StartStep.DataMissing, gameManager.startProgress);
         Assert.True(host.IsShown("loading/errorMsg"));
         Assert.Equal(SpudkinApp.StartScene, host.Game.ActiveSceneName);
     }
@@ -92,7 +92,7 @@ public sealed class LocalLoadTests : IDisposable
         PreferenceKeys.IsLanguage.Set(localizeManager.Korean);
         PreferenceKeys.NotiHour.Set(8);
         gameManager.userInfo = new Cloud.CloudUser("u1", "a@b.c", "A", 0, true);
-        (gameManager.isSpudkinSobbing, gameManager.startProgress) = (1, 5);
+        (gameManager.isSpudkinSobbing, gameManager.startProgress) = (1, StartStep.LoadLocal);
         var names = JsonDef.allSpudkinNames;
 
         DBManager.Instance.DeleteLocal();
@@ -104,11 +104,11 @@ public sealed class LocalLoadTests : IDisposable
         Assert.Equal(localizeManager.Korean, PreferenceKeys.IsLanguage.Get());
         Assert.Equal(8, PreferenceKeys.NotiHour.Get());
         Assert.Null(gameManager.userInfo);
-        Assert.Equal((0, -1), (gameManager.isSpudkinSobbing, gameManager.startProgress));
+        Assert.Equal((0, StartStep.Decide), (gameManager.isSpudkinSobbing, gameManager.startProgress));
         Assert.Same(names, JsonDef.allSpudkinNames);
 
         Assert.Null(LocalJson.LoadLocalJson(LocalJson.UserInfoFile));
-        Assert.Equal(1, gameManager.startProgress);
+        Assert.Equal(StartStep.DataMissing, gameManager.startProgress);
     }
 
     [Fact]

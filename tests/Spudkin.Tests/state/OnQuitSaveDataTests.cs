@@ -53,7 +53,7 @@ public sealed class OnQuitSaveDataTests : IDisposable
     {
         GoHome();
         TestApp.Adopt("2026-03-02", 6, name: "Sue potato");
-        gameManager.startProgress = 5;
+        gameManager.startProgress = StartStep.LoadLocal;
         gameManager.ndays = 3;
 
         host.Relaunch(graceful: true);
@@ -62,7 +62,7 @@ public sealed class OnQuitSaveDataTests : IDisposable
         Assert.Empty(JsonDef.allSpudkinNames);
         Assert.Equal("none", JsonDef.current);
         Assert.Null(gameManager.currentSpudkin);
-        Assert.Equal((-1, 18), (gameManager.startProgress, gameManager.ndays));
+        Assert.Equal((StartStep.Decide, 18), (gameManager.startProgress, gameManager.ndays));
     }
 
     [Fact]

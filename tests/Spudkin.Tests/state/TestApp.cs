@@ -34,8 +34,8 @@ static class TestApp
     /// <summary>The start controller, its error line and a text store, in that order.</summary>
     public static void StartScene(Game game)
     {
-        game.CreateObject("startManager").Add<startManager>();
-        MessagePanel(game, "loading", "errorMsg", "errorMsg_txt");
+        var start = game.CreateObject("startManager").Add<startManager>();
+        (start.errorMsg, start.errorMsg_txt) = MessagePanel(game, "loading", "errorMsg", "errorMsg_txt");
         game.CreateObject("localizeManager").Add<localizeManager>();
     }
 
@@ -60,11 +60,12 @@ static class TestApp
         return lines;
     }
 
-    static void MessagePanel(Game game, string group, string panel, string label)
+    static (SceneObject Popup, Label Text) MessagePanel(Game game, string group, string panel, string label)
     {
         var popup = game.CreateObject(group).CreateChild(panel);
-        popup.CreateChild(label).Add<Label>();
+        var text = popup.CreateChild(label).Add<Label>();
         popup.SetActive(false);
+        return (popup, text);
     }
 
     /// <summary>A companion adopted on <paramref name="key"/> made the current one in the live state.</summary>
