@@ -58,7 +58,7 @@ sealed class HomeMessages(homeManager home, PopupsView? popups)
 
     public void error_reLogIn()
     {
-        gameManager.startProgress = 0;
+        gameManager.startProgress = StartStep.LogIn;
         turnErrorMsg(Tr("error_noLogIn"), true);
         home.Invoke(backToLogIn, homeManager.MessageSeconds);
     }

@@ -91,7 +91,7 @@ public sealed partial class homeManager
     /// <summary>To the start scene, which opens the choice of a new companion.</summary>
     public void click_newSpudkin()
     {
-        gameManager.startProgress = 3;
+        gameManager.startProgress = StartStep.ChooseCompanion;
         gameManager.GoToStartScene();
     }
 
