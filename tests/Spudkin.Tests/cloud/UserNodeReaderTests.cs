@@ -7,7 +7,7 @@ using Spudkin.Tests.Onboarding;
 
 namespace Spudkin.Tests.Hosted;
 
-/// <summary>The rebuild of a user state from nodes read back from a real tree.</summary>
+/// <summary>The rebuild of a user state from nodes read back from a real tree, and the nodes the backup writes.</summary>
 public sealed class UserNodeReaderTests : IDisposable
 {
     readonly string device = StartApp.NewDevice();
@@ -148,5 +148,46 @@ public sealed class UserNodeReaderTests : IDisposable
         var state = UserNodeReader.Read(RoundTrip(NodeWith(change)));
 
         Assert.True(state is null, what);
+    }
+
+    // The writer's side: what the backup uploads.
+
+    static SpudkinInfoJson Written(string name, int entries, int type = 2, string resolutions = "") =>
+        new(name, "walk \"far\"\n", type, "2026-01-10", 3, resolutions,
+            Enumerable.Range(1, entries).Select(i => $"day {i}: 감자 🥔").ToList());
+
+    public static TheoryData<string, JsonBuffer> States() => new()
+    {
+        { "nothing adopted yet", new JsonBuffer([], [], "none", [], [], 1, false) },
+        { "a current companion without entries", new JsonBuffer(["2026-01-09"], [Written("Momo", 0)], "2026-01-09", [], [], 1, false) },
+        {
+            "current, album and farm, the tutorial done",
+            new JsonBuffer(["2026-03-01", "2025-11-01", "2025-12-01"],
+                [Written("Now", 5), Written("Album", 21, 6, "again!"), Written("Farm", 2, 0)],
+                "2026-03-01", ["2025-11-01"], ["2025-12-01"], 1, true)
+        },
+        { "the last one finished", new JsonBuffer(["2025-11-01"], [Written("Album", 21)], "none", ["2025-11-01"], [], 2, true) },
+        // More than 99 entries need wider keys to keep their order.
+        { "a long diary", new JsonBuffer(["2026-01-09"], [Written("Long", 120)], "2026-01-09", [], [], 1, true) },
+    };
+
+    [Theory]
+    [MemberData(nameof(States))]
+    public void What_the_writer_uploads_the_reader_rebuilds(string what, JsonBuffer state)
+    {
+        var back = UserNodeReader.Read(RoundTrip(UserNodeWriter.Write(state)));
+
+        Assert.NotNull(back);
+        Assert.True(LocalJson.ObjectToJson(state) == LocalJson.ObjectToJson(back), what);
+    }
+
+    [Fact]
+    public void Entry_keys_count_from_01()
+    {
+        var state = new JsonBuffer(["2026-01-09"], [Written("Momo", 3)], "2026-01-09", [], [], 1, true);
+
+        var diary = UserNodeWriter.Write(state)["2026-01-09"]!["diary"]!.AsObject();
+
+        Assert.Equal(["01", "02", "03"], diary.Select(entry => entry.Key));
     }
 }
