@@ -19,7 +19,7 @@ public sealed partial class ArchitectureTests
         ["state"] = 1,
         ["localization"] = 2,
         ["cloud"] = 3, ["sound"] = 3, ["presentation"] = 3,
-        ["themes"] = 4, ["tutorial"] = 4,
+        ["themes"] = 4, ["tutorial"] = 4, ["event"] = 4,
         ["onboarding"] = 5, ["home"] = 5,
         ["app"] = 6,
     };
@@ -77,10 +77,11 @@ public sealed partial class ArchitectureTests
         Assert.True(violations.Count == 0, "Sources against the layers:\n" + string.Join("\n", violations));
     }
 
-    [GeneratedRegex(@"^namespace\s+Spudkin\.(\w+)", RegexOptions.Multiline)]
+    // A folder named by a C# keyword (event) is written with an @ in the code: Spudkin.@event.
+    [GeneratedRegex(@"^namespace\s+Spudkin\.@?(\w+)", RegexOptions.Multiline)]
     private static partial Regex NamespaceDeclaration();
 
-    [GeneratedRegex(@"^\s*using\s+(?:static\s+)?Spudkin\.(\w+)", RegexOptions.Multiline)]
+    [GeneratedRegex(@"^\s*using\s+(?:static\s+)?Spudkin\.@?(\w+)", RegexOptions.Multiline)]
     private static partial Regex UsingDirective();
 
     static string AppSources()

@@ -9,7 +9,18 @@ public sealed class ManualClock(DateTimeOffset start, TimeZoneInfo localZone) : 
 
     public override TimeZoneInfo LocalTimeZone => localZone;
 
-    public override DateTimeOffset GetUtcNow() => now;
+    /// <summary>
+    /// How far each reading moves the clock on, as a real clock moves between two reads made one after the other;
+    /// zero by default.
+    /// </summary>
+    public TimeSpan ReadStep { get; set; }
+
+    public override DateTimeOffset GetUtcNow()
+    {
+        var reading = now;
+        now += ReadStep;
+        return reading;
+    }
 
     public override long GetTimestamp() => ticks;
 

@@ -45,8 +45,6 @@ public static partial class HomeScene
         CaptionButton(narration, "btn_newSpudkin", Tr("home_newSpudkin"), 0, -210, 320, 84,
             () => homeManager.Instance.click_newSpudkin());
 
-        BuildEventWidget(homeUI);
-
         var view = new HomeScreenView
         {
             homeUI = homeUI,

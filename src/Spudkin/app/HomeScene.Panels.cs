@@ -1,4 +1,5 @@
 using Spudkin.Engine;
+using Spudkin.@event;
 using Spudkin.home;
 using Spudkin.localization;
 using Spudkin.themes;
@@ -108,38 +109,64 @@ public static partial class HomeScene
 
     /// <summary>
     /// The limited-time event widget: the reward, the description and code panels, the mission input. It stays
-    /// hidden until the event controller decides that the event applies.
+    /// hidden until the event controller decides that the event applies. The exclamation mark that opens the
+    /// mission belongs to the grown mushroom, so the mission comes after an accepted code.
     /// </summary>
-    static void BuildEventWidget(SceneObject homeUI)
+    static EventView BuildEventWidget(SceneObject homeUI)
     {
         var widget = Hidden(Layer(homeUI, "go_parnetPannel"));
         var reward = Box(widget, "reward", 280, 140, 130, 130);
-        Clickable(reward, null);
-        Portrait(Layer(reward, "go_nengnotset"), "ui/event/mushroom_0");
-        Portrait(Hidden(Layer(reward, "go_nengisset")), "ui/event/mushroom_1");
-        Portrait(Hidden(Layer(reward, "go_nengSuccess")), "ui/event/mushroom_2");
-        var exclaim = Box(widget, "go_exclaim", 330, 190, 40, 48);
+        Clickable(reward, () => Event_finance.Instance.onClickOpenPanel());
+        var notSet = Layer(reward, "go_nengnotset");
+        Portrait(notSet, "ui/event/mushroom_0");
+        var isSet = Hidden(Layer(reward, "go_nengisset"));
+        Portrait(isSet, "ui/event/mushroom_1");
+        var success = Hidden(Layer(reward, "go_nengSuccess"));
+        Portrait(success, "ui/event/mushroom_2");
+        var exclaim = Box(isSet, "go_exclaim", 50, 50, 40, 48);
         Picture(exclaim, "ui/event/exclaim");
-        Clickable(exclaim, null);
-        TextBox(widget, "txt_endDate", "", 280, 50, 200, 34, Small, Ink, bold: true);
+        Clickable(exclaim, () => Event_finance.Instance.onClickExclamation());
+        var endDate = TextBox(widget, "txt_endDate", "", 280, 50, 220, 34, Small, Ink, bold: true);
 
-        var (_, desc) = Sheet(widget, "go_eventPanel", 600, 640, 40, "ui/popup");
+        var (eventPanel, desc) = Sheet(widget, "go_eventPanel", 600, 640, 40, "ui/popup");
+        IconButton(desc, "btn_closeEventPanel", "ui/button_close", 250, 270, 80, () => Event_finance.Instance.onClickOpenPanel());
         TextBox(desc, "event_desc", Tr("home_event_desc"), 0, 150, 520, 240, Body, Ink, bold: true);
-        CaptionButton(desc, "btn_descPage", Tr("home_event_descPage"), -130, -60, 240, 72, null, "ui/button_light");
-        CaptionButton(desc, "btn_instagram", Tr("home_event_social"), 130, -60, 240, 72, null, "ui/button_light");
-        CaptionButton(desc, "btn_openInputCode", Tr("home_event_code"), -130, -170, 240, 72, null);
-        CaptionButton(desc, "btn_eventBye", Tr("home_event_bye"), 130, -170, 240, 72, null, "ui/button_light");
+        CaptionButton(desc, "btn_descPage", Tr("home_event_descPage"), -130, -60, 240, 72,
+            () => Event_finance.Instance.onClickDescPage(), "ui/button_light");
+        CaptionButton(desc, "btn_instagram", Tr("home_event_social"), 130, -60, 240, 72,
+            () => Event_finance.Instance.onClickInstagram(), "ui/button_light");
+        CaptionButton(desc, "btn_openInputCode", Tr("home_event_code"), -130, -170, 240, 72,
+            () => Event_finance.Instance.onClickOpenInputCode());
+        CaptionButton(desc, "btn_eventBye", Tr("home_event_bye"), 130, -170, 240, 72,
+            () => Event_finance.Instance.onClickBye(), "ui/button_light");
         Hidden(TextBox(desc, "go_byeMessage", "", 0, -250, 520, 44, Small, SoftInk).Object);
 
-        var (_, code) = Sheet(widget, "go_codePannel", 600, 420, 40, "ui/popup");
+        var (codePanel, code) = Sheet(widget, "go_codePannel", 600, 420, 40, "ui/popup");
+        IconButton(code, "btn_closeCodePanel", "ui/button_close", 250, 160, 80, () => Event_finance.Instance.closeCodePanel());
         TextBox(code, "code_title", Tr("home_event_codeTitle"), 0, 120, 520, 60, Large, Ink, bold: true);
-        Field(code, "input_code", Tr("home_event_codeHint"), 0, 10, 500, 90, 40);
-        CaptionButton(code, "btn_checkCode", Tr("home_event_check"), 0, -120, 240, 72, null);
+        var codeField = Field(code, "input_code", Tr("home_event_codeHint"), 0, 10, 500, 90, 40);
+        CaptionButton(code, "btn_checkCode", Tr("home_event_check"), 0, -120, 240, 72, () => Event_finance.Instance.onClickCheckCode());
 
-        var (_, mission) = Sheet(widget, "go_inputMission", 600, 460, 40, "ui/popup");
+        var (missionDialog, mission) = Sheet(widget, "go_inputMission", 600, 460, 40, "ui/popup");
         TextBox(mission, "mission_title", Tr("home_event_missionTitle"), 0, 140, 520, 80, Large, Ink, bold: true);
-        Field(mission, "input_mission", Tr("home_event_missionHint"), 0, 20, 500, 110, 60, multiLine: true);
-        CaptionButton(mission, "btn_missionNo", Tr("home_no"), -130, -140, 220, 72, null, "ui/button_light");
-        CaptionButton(mission, "btn_missionYes", Tr("home_yes"), 130, -140, 220, 72, null);
+        var missionField = Field(mission, "input_mission", Tr("home_event_missionHint"), 0, 20, 500, 110, 60, multiLine: true);
+        CaptionButton(mission, "btn_missionNo", Tr("home_no"), -130, -140, 220, 72,
+            () => Event_finance.Instance.onClickInputMission(false), "ui/button_light");
+        CaptionButton(mission, "btn_missionYes", Tr("home_yes"), 130, -140, 220, 72, () => Event_finance.Instance.onClickInputMission(true));
+
+        return new EventView
+        {
+            go_parnetPannel = widget,
+            go_eventPanel = eventPanel,
+            go_codePannel = codePanel,
+            go_nengnotset = notSet,
+            go_nengisset = isSet,
+            go_nengSuccess = success,
+            go_exclaim = exclaim,
+            go_inputMission = missionDialog,
+            input_code = codeField,
+            input_mission = missionField,
+            txt_endDate = endDate,
+        };
     }
 }

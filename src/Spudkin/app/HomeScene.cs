@@ -1,4 +1,5 @@
 using Spudkin.Engine;
+using Spudkin.@event;
 using Spudkin.home;
 using Spudkin.sound;
 using Spudkin.themes;
@@ -18,11 +19,13 @@ public static partial class HomeScene
         // The controllers come first so that they are created before the behaviours that reach them.
         var home = game.CreateObject(nameof(homeManager)).Add<homeManager>();
         var themes = game.CreateObject(nameof(ThemeManager)).Add<ThemeManager>();
+        var events = game.CreateObject(nameof(Event_finance)).Add<Event_finance>();
 
         var root = game.CreateObject("home");
         root.Rect.Stretch();
         var room = BuildRoom(root);
         var screen = BuildHome(Layer(root, "homeUI"));
+        events.view = BuildEventWidget(screen.View.homeUI);
         var jar = BuildJar(root);
         var failure = BuildFailure(root);
         var farm = BuildFarm(root);

@@ -13,6 +13,9 @@ public sealed partial class homeManager
             case NoticeKind.LanguageError:
                 showError(notice.Text);
                 break;
+            case NoticeKind.Okay:
+                showOkay(notice.Text);
+                break;
             case NoticeKind.SignInNeeded:
                 error_reLogIn();
                 break;

@@ -5,6 +5,8 @@ public enum NoticeKind
 {
     /// <summary>A request failed: the start scene's error line (with the error sound) or the home's error popup, for a moment.</summary>
     Error,
+    /// <summary>Something the user asked for went well: the home's okay popup, for a moment.</summary>
+    Okay,
     /// <summary>A line on the start scene's error line that stays until another replaces it or it is put away.</summary>
     StartLine,
     /// <summary>A load found no usable saved state: the start scene says so on its error line.</summary>
