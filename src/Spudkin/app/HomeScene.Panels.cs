@@ -115,7 +115,7 @@ public static partial class HomeScene
     static EventView BuildEventWidget(SceneObject homeUI)
     {
         var widget = Hidden(Layer(homeUI, "go_parnetPannel"));
-        var reward = Box(widget, "reward", 280, 140, 130, 130);
+        var reward = Box(widget, "reward", 250, 140, 130, 130);
         Clickable(reward, () => Event_finance.Instance.onClickOpenPanel());
         var notSet = Layer(reward, "go_nengnotset");
         Portrait(notSet, "ui/event/mushroom_0");
@@ -126,7 +126,7 @@ public static partial class HomeScene
         var exclaim = Box(isSet, "go_exclaim", 50, 50, 40, 48);
         Picture(exclaim, "ui/event/exclaim");
         Clickable(exclaim, () => Event_finance.Instance.onClickExclamation());
-        var endDate = TextBox(widget, "txt_endDate", "", 280, 50, 220, 34, Small, Ink, bold: true);
+        var endDate = TextBox(widget, "txt_endDate", "", 250, 50, 220, 34, Small, Ink, bold: true);
 
         var (eventPanel, desc) = Sheet(widget, "go_eventPanel", 600, 640, 40, "ui/popup");
         IconButton(desc, "btn_closeEventPanel", "ui/button_close", 250, 270, 80, () => Event_finance.Instance.onClickOpenPanel());
