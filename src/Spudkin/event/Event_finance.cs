@@ -39,6 +39,8 @@ public sealed partial class Event_finance : Behaviour
 
     protected override void OnSceneStart()
     {
+        // Each visit starts again from 0; a damaged stored value is read first, so that it is still reported in the log.
+        _ = PreferenceKeys.EventFinance.Exists;
         PreferenceKeys.EventFinance.Set(0);
         if (HoursFromUtc() == EventZoneHours) reading = StartRoutine(getEventInfo());
         else view.go_parnetPannel.SetActive(false);
