@@ -122,6 +122,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
             App = this,
             Audio = audio,
             Clipboard = new SdlClipboard(),
+            Notifications = DesktopNotifications.Open(privateData, log),
             Decoder = new DesktopDecoder(GraphicsDevice, audio.Available),
             TextMeasurer = fonts,
             Log = log,

@@ -19,6 +19,9 @@ public sealed partial class homeManager
             case NoticeKind.SignedOut:
                 signOutCompleted();
                 break;
+            case NoticeKind.Okay:
+                showOkay(notice.Text);
+                break;
         }
     }
 }

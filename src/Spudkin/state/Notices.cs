@@ -17,6 +17,8 @@ public enum NoticeKind
     SignInNeeded,
     /// <summary>The account link has ended in the home (the account was deleted).</summary>
     SignedOut,
+    /// <summary>A request went through: the home's okay popup, for a moment.</summary>
+    Okay,
 }
 
 /// <param name="Text">What the user reads; empty where the kind says it all.</param>
