@@ -24,10 +24,13 @@ public sealed class notiManager : Behaviour
 
     INotificationScheduler Scheduler => Game.Services.Notifications;
 
+    bool isFurther;
+
     protected override void OnCreate()
     {
         if (Game.Instances.Find<notiManager>() is { } running && running != this)
         {
+            isFurther = true;
             Object.Destroy();
             return;
         }
@@ -37,7 +40,10 @@ public sealed class notiManager : Behaviour
     }
 
     /// <summary>Runs once per run, since the controller survives scene loads: the reminders still on screen go.</summary>
-    protected override void OnSceneStart() => Scheduler.CancelAllDisplayed();
+    protected override void OnSceneStart()
+    {
+        if (!isFurther) Scheduler.CancelAllDisplayed();
+    }
 
     public void RegisterNotificationChannel() => Scheduler.RegisterChannel(Channel);
 
