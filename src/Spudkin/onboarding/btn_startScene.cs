@@ -29,13 +29,15 @@ public sealed class btn_startScene : Behaviour
 
     /// <summary>
     /// Schedules the daily reminder at the typed time with the typed goal as its text, or, with the toggle off,
-    /// forgets any reminder time; then on to the closing speech.
+    /// cancels any reminder and forgets its time; then on to the closing speech.
     /// </summary>
     public void setAlarm()
     {
         var start = startManager.Instance;
         if (!start.tgl.IsOn)
         {
+            // Forgetting the time without cancelling would leave an earlier companion's reminder coming every day.
+            notiManager.Instance.and_cancelNoti();
             ReminderTime.Forget();
             start.goSetAlarm();
             return;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Spudkin.cloud;
+using Spudkin.Engine.Platform;
 using Spudkin.onboarding;
 using Spudkin.reminder;
 using Spudkin.state;
@@ -111,8 +112,11 @@ public sealed class OnboardingStepTests : IDisposable
     [MemberData(nameof(ReminderTimes))]
     public void The_reminder_step_schedules_a_valid_time_with_the_typed_goal_and_refuses_the_rest(bool on, string hour, string minute, string? error, int? stored)
     {
+        // An earlier companion's reminder at 09:09.
         PreferenceKeys.NotiHour.Set(9);
         PreferenceKeys.NotiMin.Set(9);
+        var earlier = new ScheduledNotification("title", "old goal", new DateTime(2026, 3, 2, 9, 9, 0), TimeSpan.FromDays(1), "icon_0");
+        app.Host.Notifications.Scheduled.Add((earlier, notiManager.ChannelId));
         ToNameStep();
         app.Type("nameInput_txt", "Vio");
         app.Tap("btn_inputName");
@@ -136,7 +140,7 @@ public sealed class OnboardingStepTests : IDisposable
         if (error is not null)
         {
             Assert.Equal((9, 9), (PreferenceKeys.NotiHour.Get(), PreferenceKeys.NotiMin.Get()));
-            Assert.Empty(scheduled);
+            Assert.Equal([earlier], scheduled.Select(s => s.Notification));
             return;
         }
         Assert.True(app.Shown("talkingSpudkin"));
