@@ -20,6 +20,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
     readonly FileLog log;
     readonly string privateRoot;
     DataFolder? privateData;
+    DesktopNotifications? notifications;
     Renderer? renderer;
     SdlInput? input;
     EngineGame? engine;
@@ -122,6 +123,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
             App = this,
             Audio = audio,
             Clipboard = new SdlClipboard(),
+            Notifications = notifications = DesktopNotifications.Open(privateData, dataRoot, log, BringToFront),
             Decoder = new DesktopDecoder(GraphicsDevice, audio.Available),
             TextMeasurer = fonts,
             Log = log,
@@ -289,6 +291,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
             NotifyQuitOnce();
             engine?.Shutdown();
             input?.Dispose();
+            notifications?.Dispose();
             log.Dispose();
         }
         base.Dispose(disposing);

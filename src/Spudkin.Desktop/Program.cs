@@ -1,6 +1,8 @@
 using System.Runtime.InteropServices;
 using Spudkin.Desktop;
 
+if (args is [ReminderCommand.Argument, ..]) return ReminderCommand.Run(args);
+
 var privateRoot = DesktopPaths.PrivateData();
 using var instance = InstanceLock.TryTake(privateRoot);
 if (instance is null) return InstanceLock.HandOver(privateRoot);

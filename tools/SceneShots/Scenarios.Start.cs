@@ -37,6 +37,18 @@ static partial class Scenarios
                 (Routed + 40, Tap("btn_choseSpudkin")), (Routed + 44, Tap("btn_showSpudkin")),
                 (Routed + 48, TypeInto("nameInput_txt", "보랑이")), (Routed + 52, Tap("btn_inputName")),
                 (Routed + 56, TypeInto("goalInput_txt", "매일 30분 걷기")), (Routed + 60, Tap("btn_inputGoal")),
+                (Routed + 64, Tap("btn_setAlarm")),
+            ],
+        },
+        new("start-reminder", FirstLaunch(localizeManager.Korean), 110)
+        {
+            Steps =
+            [
+                .. ThroughIntro(Routed), (Routed + 32, Tap("btn_startAsGuest")), (Routed + 36, Tap("4")),
+                (Routed + 40, Tap("btn_choseSpudkin")), (Routed + 44, Tap("btn_showSpudkin")),
+                (Routed + 48, TypeInto("nameInput_txt", "보랑이")), (Routed + 52, Tap("btn_inputName")),
+                (Routed + 56, TypeInto("goalInput_txt", "매일 30분 걷기")), (Routed + 60, Tap("btn_inputGoal")),
+                (Routed + 64, Tap("tgl_alarmStart")), (Routed + 68, TypeInto("_hour", "7")), (Routed + 72, TypeInto("_min", "05")),
             ],
         },
         new("start-choice-en", FirstLaunch(localizeManager.English), 72)

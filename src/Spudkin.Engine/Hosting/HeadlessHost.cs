@@ -46,6 +46,7 @@ public sealed class HeadlessHost : IDisposable
     public HeadlessUrlOpener Urls { get; } = new();
     public HeadlessAppControl App { get; } = new();
     public HeadlessClipboard Clipboard { get; } = new();
+    public HeadlessNotifications Notifications { get; } = new();
     public HeadlessAudio Audio { get; private set; } = new();
     public IPreferences Preferences => Game.Services.Preferences;
     public DataFolder PrivateData => Game.Services.PrivateData;
@@ -66,6 +67,7 @@ public sealed class HeadlessHost : IDisposable
             App = App,
             Audio = Audio,
             Clipboard = Clipboard,
+            Notifications = Notifications,
             Decoder = new HeadlessDecoder(),
             TextMeasurer = measurer,
             Log = Log,

@@ -68,3 +68,37 @@ public sealed class HeadlessVoice : IAudioVoice
     public void Stop() => IsPlaying = false;
     public void Dispose() => IsPlaying = false;
 }
+
+/// <summary>
+/// A notification scheduler that shows nothing but keeps what it was asked: the channels, the notifications
+/// scheduled now, and every call in order. Like a device's scheduler it outlives a relaunch of the app.
+/// </summary>
+public sealed class HeadlessNotifications : INotificationScheduler
+{
+    public NotificationSupport Support { get; set; } = NotificationSupport.Always;
+    public Dictionary<string, NotificationChannel> Channels { get; } = [];
+    public List<(ScheduledNotification Notification, string ChannelId)> Scheduled { get; } = [];
+
+    /// <summary>"register", "send", "cancel scheduled" and "cancel displayed", in the order they came.</summary>
+    public List<string> Calls { get; } = [];
+
+    public void RegisterChannel(NotificationChannel channel)
+    {
+        Calls.Add("register");
+        Channels[channel.Id] = channel;
+    }
+
+    public void Send(ScheduledNotification notification, string channelId)
+    {
+        Calls.Add("send");
+        Scheduled.Add((notification, channelId));
+    }
+
+    public void CancelAllScheduled()
+    {
+        Calls.Add("cancel scheduled");
+        Scheduled.Clear();
+    }
+
+    public void CancelAllDisplayed() => Calls.Add("cancel displayed");
+}

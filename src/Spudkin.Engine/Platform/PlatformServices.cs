@@ -22,6 +22,7 @@ public sealed class PlatformServices
     public required IAppControl App { get; init; }
     public required IAudioOutput Audio { get; init; }
     public required IClipboard Clipboard { get; init; }
+    public required INotificationScheduler Notifications { get; init; }
     public required IResourceDecoder Decoder { get; init; }
     public required ITextMeasurer TextMeasurer { get; init; }
     public required ILog Log { get; init; }

@@ -1,6 +1,8 @@
 using Spudkin.cloud;
 using Spudkin.Engine;
 using Spudkin.home;
+using Spudkin.localization;
+using Spudkin.reminder;
 using Spudkin.sound;
 using static Spudkin.app.SceneKit;
 
@@ -12,6 +14,9 @@ public static partial class HomeScene
     sealed record Settings(SceneObject Holder, SceneObject SignedIn, SceneObject Guest, Label AccountLine,
         AccountView Account, SoundRowsView SignedInSound, SoundRowsView GuestSound, SceneObject Credits, Image Dancer);
 
+    /// <summary>What one settings panel hands its controllers.</summary>
+    sealed record PanelRows(SceneObject Card, SoundRowsView Sound, ReminderRowView Reminder);
+
     /// <summary>
     /// The settings holder with its two panels, one for a signed-in user and one for a guest, and the credits.
     /// The controllers pick the panel that matches the account state.
@@ -19,7 +24,7 @@ public static partial class HomeScene
     static Settings BuildSettings(SceneObject root)
     {
         var holder = Layer(root, "settingsUI");
-        var (signedIn, signedInSound) = SettingsPanel(holder, "setting_login");
+        var (signedIn, signedInSound, signedInReminder) = SettingsPanel(holder, "setting_login");
         var accountLine = TextBox(signedIn, "account_txt", "", 0, -230, 560, 44, Body, SoftInk, bold: true);
         BackupLine(signedIn, -410);
         CaptionButton(signedIn, "btn_logOut", Tr("home_setting_logOut"), -140, -320, 250, 76,
@@ -47,7 +52,7 @@ public static partial class HomeScene
         CaptionButton(reason, "btn_reasonYes", Tr("home_setting_deleteAccount"), 130, -170, 220, 72,
             () => homeManager.Instance.click_tellReason());
 
-        var (guest, guestSound) = SettingsPanel(holder, "setting_guest");
+        var (guest, guestSound, guestReminder) = SettingsPanel(holder, "setting_guest");
         CaptionButton(guest, "btn_restart", Tr("home_setting_restart"), 0, -300, 360, 76,
             () => homeManager.Instance.turnAskAgain_restart(true), "ui/button_light");
         BackupLine(guest, -410);
@@ -55,6 +60,11 @@ public static partial class HomeScene
             () => homeManager.Instance.turnAskAgain_restart(false), () => DBManager.Instance.restart());
 
         var (credits, dancer) = BuildCredits(holder);
+        root.Game.CreateObject(nameof(notiManager)).Add<notiManager>();
+        root.Game.CreateObject(nameof(handleNoti)).Add(new handleNoti
+        {
+            view = new ReminderView { settingsUI = holder, signedIn = signedInReminder, guest = guestReminder },
+        });
         var account = new AccountView
         {
             askAgain_logOut = logOut,
@@ -74,7 +84,7 @@ public static partial class HomeScene
         TextBox(card, "backup_txt", "", 0, y, 580, 80, Small, SoftInk).Object.Add<BackupStatusLabel>();
 
     /// <summary>One settings panel: sound, reminder, language, credits and closing; the account rows come after.</summary>
-    static (SceneObject Card, SoundRowsView Sound) SettingsPanel(SceneObject holder, string name)
+    static PanelRows SettingsPanel(SceneObject holder, string name)
     {
         var (_, card) = Sheet(holder, name, 660, 1080, 20);
         TextBox(card, "setting_title", Tr("home_setting_title"), 0, 470, 500, 70, Title, Ink, bold: true);
@@ -87,18 +97,8 @@ public static partial class HomeScene
         effectToggle.Object.Add<tgl_effectOnOff>();
         effectSlider.Object.Add<slider_backEffect>();
 
-        var reminder = Box(card, "reminder", 0, 120, 600, 90);
-        TextBox(reminder, "reminder_label", Tr("home_setting_reminder"), -210, 0, 170, 60, Body, Ink, bold: true, align: TextAlign.MiddleLeft);
-        Field(reminder, "noti_hour", "--", -60, 0, 96, 76, 2).ContentType = InputContentType.IntegerNumber;
-        TextBox(reminder, "colon", ":", 10, 0, 30, 60, Large, Ink, bold: true);
-        Field(reminder, "noti_min", "--", 80, 0, 96, 76, 2).ContentType = InputContentType.IntegerNumber;
-        IconButton(reminder, "btn_submitNoti", "ui/button_ok", 170, 0, 70, null);
-        Switch(reminder, "tgl_notiOff", 255, 0, isOn: false);
-
-        var language = Box(card, "language", 0, -10, 600, 90);
-        TextBox(language, "language_label", Tr("home_setting_language"), -200, 0, 200, 60, Body, Ink, bold: true, align: TextAlign.MiddleLeft);
-        CaptionButton(language, "btn_language_kr", "한국어", 30, 0, 180, 72, null, "ui/button_light");
-        CaptionButton(language, "btn_language_en", "English", 210, 0, 180, 72, null, "ui/button_light");
+        var reminder = ReminderRow(card);
+        LanguageRow(card);
 
         CaptionButton(card, "btn_showCredits", Tr("home_setting_credits"), 0, -130, 300, 72, () =>
         {
@@ -112,7 +112,43 @@ public static partial class HomeScene
             tgl_effectOnOff = effectToggle,
             slider_backEffect = effectSlider,
         };
-        return (card, sound);
+        return new PanelRows(card, sound, reminder);
+    }
+
+    /// <summary>The reminder time, its submit button, its on/off switch and a line for what the machine cannot do.</summary>
+    static ReminderRowView ReminderRow(SceneObject card)
+    {
+        var row = Box(card, "reminder", 0, 120, 600, 90);
+        TextBox(row, "reminder_label", Tr("home_setting_reminder"), -210, 0, 170, 60, Body, Ink, bold: true, align: TextAlign.MiddleLeft);
+        var hour = Field(row, "noti_hour", ReminderTime.NoTime, -60, 0, 96, 76, 2);
+        hour.ContentType = InputContentType.IntegerNumber;
+        TextBox(row, "colon", ":", 10, 0, 30, 60, Large, Ink, bold: true);
+        var min = Field(row, "noti_min", ReminderTime.NoTime, 80, 0, 96, 76, 2);
+        min.ContentType = InputContentType.IntegerNumber;
+        var submit = IconButton(row, "btn_submitNoti", "ui/button_ok", 170, 0, 70, null);
+        submit.Object.Add<btn_submitNoti>();
+        var onOff = Switch(row, "tgl_notiOff", 255, 0, isOn: false);
+        onOff.Object.Add<tgl_notiOff>();
+        var status = TextBox(row, "reminder_status", "", 0, -62, 600, 34, Small, SoftInk);
+        return new ReminderRowView { hour = hour, min = min, submit = submit, tgl_notiOff = onOff, status = status };
+    }
+
+    /// <summary>The two language buttons: a tap stores the language and reloads the home in it.</summary>
+    static void LanguageRow(SceneObject card)
+    {
+        var row = Box(card, "language", 0, -20, 600, 90);
+        TextBox(row, "language_label", Tr("home_setting_language"), -200, 0, 200, 60, Body, Ink, bold: true, align: TextAlign.MiddleLeft);
+        LanguageButton(row, "btn_language_kr", "한국어", 30, localizeManager.Korean);
+        LanguageButton(row, "btn_language_en", "English", 210, localizeManager.English);
+    }
+
+    static void LanguageButton(SceneObject row, string name, string caption, float x, string language)
+    {
+        var button = CaptionButton(row, name, caption, x, 0, 180, 72, null, "ui/button_light");
+        var choice = button.Object.Add<btn_language>();
+        choice.language = language;
+        // Dimmed unless it is the language in force, which the button brightens when the scene starts.
+        button.Object.Require<Image>().Color = choice.dark;
     }
 
     static (Toggle Toggle, Slider Slider) SoundRow(SceneObject card, string name, string caption, string toggle, string slider, float y)

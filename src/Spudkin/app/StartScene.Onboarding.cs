@@ -85,7 +85,7 @@ static partial class StartScene
         return new GoalView(panel, note, noteText, goal);
     }
 
-    /// <summary>The reminder time; laid out, but no step of the onboarding opens it yet.</summary>
+    /// <summary>The reminder time after the goal: with the switch off, the next button skips it.</summary>
     static ReminderView BuildReminder(SceneObject panel)
     {
         var card = At(panel, "card", 360, 300, 640, 180);

@@ -1,7 +1,7 @@
-using System.Globalization;
 using Spudkin.cloud;
 using Spudkin.Engine;
 using Spudkin.localization;
+using Spudkin.reminder;
 using Spudkin.state;
 
 namespace Spudkin.onboarding;
@@ -27,34 +27,32 @@ public sealed class btn_startScene : Behaviour
         else start.goInputGoal();
     }
 
-    /// <summary>Keeps the reminder time of the onboarding's reminder panel, or forgets it when the toggle is off.</summary>
+    /// <summary>
+    /// Schedules the daily reminder at the typed time with the typed goal as its text, or, with the toggle off,
+    /// cancels any reminder and forgets its time; then on to the closing speech.
+    /// </summary>
     public void setAlarm()
     {
         var start = startManager.Instance;
         if (!start.tgl.IsOn)
         {
-            PreferenceKeys.NotiHour.Delete();
-            PreferenceKeys.NotiMin.Delete();
+            // Forgetting the time without cancelling would leave an earlier companion's reminder coming every day.
+            notiManager.Instance.and_cancelNoti();
+            ReminderTime.Forget();
             start.goSetAlarm();
             return;
         }
-        if (string.IsNullOrWhiteSpace(start._hour.Text) || string.IsNullOrWhiteSpace(start._min.Text))
+        if (ReminderTime.Problem(start._hour.Text, start._min.Text, out int hour, out int min) is { } problem)
         {
-            start.popError(Text("inputError_alarm"));
+            start.popError(Text(problem));
             return;
         }
-        if (!TryNumber(start._hour.Text, out int hour) || !TryNumber(start._min.Text, out int min) || hour is < 0 or > 24 || min is < 0 or > 59)
-        {
-            start.popError(Text("inputError_timeFormat"));
-            return;
-        }
-        PreferenceKeys.NotiHour.Set(hour);
-        PreferenceKeys.NotiMin.Set(min);
+        ReminderTime.Store(hour, min);
+        var reminder = notiManager.Instance;
+        reminder.RegisterNotificationChannel();
+        reminder.and_setNoti(hour, min, authManager.Instance.temp_goal);
         start.goSetAlarm();
     }
-
-    static bool TryNumber(string text, out int number) =>
-        int.TryParse(text.Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out number);
 
     /// <summary>
     /// The finishing tap: adopts the companion into the live state and goes home; the save triggers write it later.

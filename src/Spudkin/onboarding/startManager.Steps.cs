@@ -58,10 +58,11 @@ public sealed partial class startManager
 
     public void backFromInputGoal() => Step(inputGoal, "_inputName_txt", inputName);
 
+    /// <summary>From the goal to the reminder time, which the user sets or skips.</summary>
     public void goInputGoal()
     {
         authManager.Instance.temp_goal = goalInput_txt.Text;
-        Step(inputGoal, "_talkingSpudkin_txt", talkingSpudkin);
+        Step(inputGoal, "_setAlarm_txt", setAlarm);
     }
 
     public void backFromSetAlarm() => Step(setAlarm, "_inputGoal_txt", inputGoal);

@@ -1,12 +1,11 @@
 using Spudkin.Engine;
+using Spudkin.reminder;
 
 namespace Spudkin.onboarding;
 
 /// <summary>The reminder toggle of the onboarding: the time fields take input only while it is on.</summary>
 public sealed class tgl_alarmStart : Behaviour
 {
-    public const string NoTime = "--";
-
     Toggle tgl = null!;
 
     protected override void OnCreate()
@@ -24,7 +23,7 @@ public sealed class tgl_alarmStart : Behaviour
         foreach (var field in new[] { start._hour, start._min })
         {
             field.Interactable = editable;
-            field.Text = editable ? "" : NoTime;
+            field.Text = editable ? "" : ReminderTime.NoTime;
         }
     }
 }

@@ -39,6 +39,7 @@ public sealed class FirstLaunchTests : IDisposable
         app.Type("goalInput_txt", "walk every day");
         app.Tap("btn_inputGoal");
         Assert.Equal(StartApp.Text("start_3"), app.TextOf("talk_txt"));
+        app.Tap("btn_setAlarm");
         app.Tap("btn_talkingSpudkin");
 
         Assert.Equal(SpudkinApp.HomeScene, app.Scene);

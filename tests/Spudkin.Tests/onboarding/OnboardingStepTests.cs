@@ -1,5 +1,8 @@
+using System.Globalization;
 using Spudkin.cloud;
+using Spudkin.Engine.Platform;
 using Spudkin.onboarding;
+using Spudkin.reminder;
 using Spudkin.state;
 
 namespace Spudkin.Tests.Onboarding;
@@ -104,15 +107,23 @@ public sealed class OnboardingStepTests : IDisposable
         { false, "", "", null, null },
     };
 
-    /// <summary>No step opens the reminder panel yet; the test opens it as a later step would.</summary>
+    /// <summary>The goal step leads to the reminder time; a valid time schedules the typed goal, the switch off skips.</summary>
     [Theory]
     [MemberData(nameof(ReminderTimes))]
-    public void The_reminder_panel_keeps_a_valid_time_and_refuses_the_rest(bool on, string hour, string minute, string? error, int? stored)
+    public void The_reminder_step_schedules_a_valid_time_with_the_typed_goal_and_refuses_the_rest(bool on, string hour, string minute, string? error, int? stored)
     {
+        // An earlier companion's reminder at 09:09.
         PreferenceKeys.NotiHour.Set(9);
         PreferenceKeys.NotiMin.Set(9);
-        app.Start.setAlarm.SetActive(true);
-        app.Host.Frame();
+        var earlier = new ScheduledNotification("title", "old goal", new DateTime(2026, 3, 2, 9, 9, 0), TimeSpan.FromDays(1), "icon_0");
+        app.Host.Notifications.Scheduled.Add((earlier, notiManager.ChannelId));
+        ToNameStep();
+        app.Type("nameInput_txt", "Vio");
+        app.Tap("btn_inputName");
+        app.Type("goalInput_txt", "read a page");
+        app.Tap("btn_inputGoal");
+        Assert.True(app.Shown("setAlarm"));
+        Assert.Equal(StartApp.Text("_setAlarm_txt"), app.Narration);
         Assert.Equal(("--", false), (app.Start._hour.Text, app.Start._hour.Interactable));
         if (on)
         {
@@ -125,14 +136,42 @@ public sealed class OnboardingStepTests : IDisposable
 
         Assert.Equal(error is null ? "" : StartApp.Text(error), app.ErrorLine);
         Assert.Equal(error is not null, app.Shown("setAlarm"));
+        var scheduled = app.Host.Notifications.Scheduled;
         if (error is not null)
         {
             Assert.Equal((9, 9), (PreferenceKeys.NotiHour.Get(), PreferenceKeys.NotiMin.Get()));
+            Assert.Equal([earlier], scheduled.Select(s => s.Notification));
             return;
         }
         Assert.True(app.Shown("talkingSpudkin"));
         Assert.Equal(stored.HasValue, PreferenceKeys.NotiHour.Exists);
         Assert.Equal(stored.HasValue, PreferenceKeys.NotiMin.Exists);
-        if (stored is { } h) Assert.Equal((h, int.Parse(minute)), (PreferenceKeys.NotiHour.Get(), PreferenceKeys.NotiMin.Get()));
+        if (stored is not { } h)
+        {
+            Assert.Empty(scheduled);
+            return;
+        }
+        int m = int.Parse(minute, CultureInfo.InvariantCulture);
+        Assert.Equal((h, m), (PreferenceKeys.NotiHour.Get(), PreferenceKeys.NotiMin.Get()));
+        var (notification, channel) = Assert.Single(scheduled);
+        Assert.Equal(("read a page", StartApp.Text("noti_title"), notiManager.ChannelId), (notification.Text, notification.Title, channel));
+        Assert.Equal(notiManager.FireTime(app.Host.Clock.GetLocalNow().DateTime, h, m), notification.FireTime);
+        Assert.Equal(["register", "cancel scheduled", "send"], app.Host.Notifications.Calls.Where(c => c != "cancel displayed"));
+    }
+
+    [Fact]
+    public void Back_from_the_reminder_step_leads_to_the_goal()
+    {
+        ToNameStep();
+        app.Type("nameInput_txt", "Vio");
+        app.Tap("btn_inputName");
+        app.Type("goalInput_txt", "read a page");
+        app.Tap("btn_inputGoal");
+
+        app.Tap("btn_backFromSetAlarm");
+
+        Assert.True(app.Shown("inputGoal"));
+        Assert.False(app.Shown("setAlarm"));
+        Assert.Equal(StartApp.Text("_inputGoal_txt"), app.Narration);
     }
 }

@@ -79,7 +79,10 @@ sealed class StartApp : IDisposable
         for (int i = 0; i <= startManager.IntroLineCount; i++) TapNarration();
     }
 
-    /// <summary>From the companion choice to the home: confirms the choice, names the companion, gives the goal, finishes.</summary>
+    /// <summary>
+    /// From the companion choice to the home: confirms the choice, names the companion, gives the goal, skips the
+    /// reminder time, finishes.
+    /// </summary>
     public void FinishOnboarding(string name, string goal)
     {
         Tap("btn_choseSpudkin");
@@ -88,6 +91,7 @@ sealed class StartApp : IDisposable
         Tap("btn_inputName");
         Type("goalInput_txt", goal);
         Tap("btn_inputGoal");
+        Tap("btn_setAlarm");
         Tap("btn_talkingSpudkin");
     }
 
