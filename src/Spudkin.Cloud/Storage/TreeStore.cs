@@ -12,9 +12,8 @@ internal sealed class TreeStore(CloudDatabase database)
         var at = path.ToStorageKey();
         using var connection = database.Open();
         using var command = connection.CreateCommand();
-        command.CommandText = $"SELECT path, value FROM tree_leaves WHERE instance = @instance AND {SubtreeRange.Condition}";
-        command.Parameters.AddWithValue("@instance", instance);
-        SubtreeRange.Bind(command, at);
+        command.CommandText = SubtreeRange.Select;
+        SubtreeRange.Bind(command, instance, at);
         var leaves = new List<KeyValuePair<string, string>>();
         using (var reader = command.ExecuteReader())
         {
@@ -40,14 +39,41 @@ internal sealed class TreeStore(CloudDatabase database)
     /// <summary>Removes a subtree; with a null <paramref name="instance"/>, in every instance.</summary>
     public static void RemoveSubtree(SqliteConnection connection, SqliteTransaction transaction, string? instance, string at)
     {
+        foreach (var each in instance is null ? Instances(connection, transaction) : [instance])
+        {
+            foreach (var part in (string[])[SubtreeRange.Leaf, SubtreeRange.Below])
+            {
+                using var command = connection.CreateCommand();
+                command.Transaction = transaction;
+                command.CommandText = "DELETE FROM tree_leaves WHERE " + part;
+                SubtreeRange.Bind(command, each, at);
+                command.ExecuteNonQuery();
+            }
+        }
+    }
+
+    /// <summary>
+    /// The instances that hold any leaf, found by jumping from one to the next along the primary key rather than by
+    /// reading every row.
+    /// </summary>
+    public const string InstancesQuery = """
+        WITH RECURSIVE names(name) AS (
+            SELECT MIN(instance) FROM tree_leaves
+            UNION ALL
+            SELECT (SELECT MIN(instance) FROM tree_leaves WHERE instance > name) FROM names WHERE name IS NOT NULL)
+        SELECT name FROM names WHERE name IS NOT NULL
+        """;
+
+    private static List<string> Instances(SqliteConnection connection, SqliteTransaction transaction)
+    {
         using var command = connection.CreateCommand();
         command.Transaction = transaction;
-        command.CommandText = "DELETE FROM tree_leaves WHERE " + (instance is null ? "" : "instance = @instance AND ")
-            + SubtreeRange.Condition;
-        if (instance is not null)
-            command.Parameters.AddWithValue("@instance", instance);
-        SubtreeRange.Bind(command, at);
-        command.ExecuteNonQuery();
+        command.CommandText = InstancesQuery;
+        using var reader = command.ExecuteReader();
+        var names = new List<string>();
+        while (reader.Read())
+            names.Add(reader.GetString(0));
+        return names;
     }
 
     /// <summary>A leaf on the way down becomes a branch when something is written below it.</summary>
