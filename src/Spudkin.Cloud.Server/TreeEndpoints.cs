@@ -34,7 +34,8 @@ internal static class TreeEndpoints
 
     /// <summary>
     /// The keys are taken from the raw request target and unescaped one by one, so that an escaped '/' or '%' inside
-    /// a key can never change the path's shape.
+    /// a key can never change the path's shape. An empty key ("a//b", "a/") is refused, not dropped: dropping it
+    /// would write somewhere the caller did not name.
     /// </summary>
     private static TreePath PathOf(HttpContext context)
     {
@@ -43,9 +44,11 @@ internal static class TreeEndpoints
         var query = target.IndexOf('?');
         if (query >= 0)
             target = target[..query];
-        var segments = target.Split('/', StringSplitOptions.RemoveEmptyEntries);
-        // segments: "v1", "db", <instance>, "tree", keys…
-        var keys = segments.Length > 4 ? segments[4..] : [];
+        // target: /v1/db/<instance>/tree[/keys…]; the root may be written with or without the last slash.
+        var segments = target.Split('/');
+        var keys = segments.Length > 5 ? segments[5..] : [];
+        if (keys is [""])
+            return TreePath.Root;
         return TreePath.FromSegments(keys.Select(Uri.UnescapeDataString));
     }
 }

@@ -9,10 +9,12 @@ public static class CloudJson
 {
     /// <summary>
     /// Names match exactly: tree values travel inside these bodies, and their keys "A" and "a" are different keys.
+    /// A name given twice is refused, as nobody can say which of the two the sender meant.
     /// </summary>
     public static JsonSerializerOptions Options { get; } = new(JsonSerializerDefaults.Web)
     {
         PropertyNameCaseInsensitive = false,
+        AllowDuplicateProperties = false,
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
         Converters = { new JsonStringEnumConverter(JsonNamingPolicy.CamelCase) },
     };

@@ -18,11 +18,16 @@ public static class TreeJson
 
     public static string Write(JsonNode? node) => node?.ToJsonString(Options) ?? "null";
 
+    /// <summary>Parses a value; a key given twice in one object is refused, as either reading of it would be a guess.</summary>
     public static JsonNode? Parse(string json)
     {
         try
         {
-            return JsonNode.Parse(json, documentOptions: new JsonDocumentOptions { MaxDepth = TreeLimits.MaxDepth + 8 });
+            return JsonNode.Parse(json, documentOptions: new JsonDocumentOptions
+            {
+                MaxDepth = TreeLimits.MaxDepth + 8,
+                AllowDuplicateProperties = false,
+            });
         }
         catch (JsonException e)
         {

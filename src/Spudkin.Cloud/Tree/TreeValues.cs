@@ -137,12 +137,20 @@ internal static class TreeValues
         }
         if (element.TryGetInt64(out var whole))
             return JsonValue.Create(whole);
+        if (IsWholeNumberLiteral(element.GetRawText()))
+            throw new CloudException(CloudErrorCode.InvalidData,
+                $"The whole number {Shortened(element.GetRawText())} does not fit 64 bits; a tree value keeps whole numbers from {long.MinValue} to {long.MaxValue}.");
         if (!element.TryGetDouble(out var real) || !double.IsFinite(real))
-            throw new CloudException(CloudErrorCode.InvalidData, "Numbers must be finite.");
+            throw new CloudException(CloudErrorCode.InvalidData,
+                $"The number {Shortened(element.GetRawText())} is outside what a tree value keeps (a finite 64-bit floating-point number).");
         return real == Math.Floor(real) && Math.Abs(real) < 9.2e18
             ? JsonValue.Create((long)real)
             : JsonValue.Create(real);
     }
+
+    private static bool IsWholeNumberLiteral(string literal) => !literal.AsSpan().ContainsAny(".eE");
+
+    private static string Shortened(string literal) => literal.Length <= 30 ? literal : literal[..27] + "…";
 
     private static string NumberText(JsonValue value)
     {

@@ -86,6 +86,40 @@ public sealed class ServerSecurityTests(SecurityServer server) : IClassFixture<S
         Assert.Contains("\"exists\":false", await read.Content.ReadAsStringAsync(), StringComparison.Ordinal);
     }
 
+    public static TheoryData<string, string, byte[]> MalformedRequests => new()
+    {
+        { "repeated key", "v1/db/default/tree/elsewhere", Bytes("""{"a":1,"a":2}""") },
+        { "repeated nested key", "v1/db/default/tree/elsewhere", Bytes("""{"a":{"b":1,"b":1}}""") },
+        { "bad UTF-8 in a value", "v1/db/default/tree/elsewhere", [(byte)'"', 0xC3, 0x28, (byte)'"'] },
+        { "bad UTF-8 in a key", "v1/db/default/tree/elsewhere", [(byte)'{', (byte)'"', 0xFF, (byte)'"', (byte)':', (byte)'1', (byte)'}'] },
+        { "number too large for a value", "v1/db/default/tree/elsewhere", Bytes("1e400") },
+        { "whole number beyond 64 bits", "v1/db/default/tree/elsewhere", Bytes("""{"n":123456789012345678901234567890}""") },
+        { "empty segment", "v1/db/default/tree/elsewhere//x", Bytes("1") },
+        { "trailing empty segment", "v1/db/default/tree/elsewhere/", Bytes("1") },
+        { "repeated key in a sign-up", "v1/auth/sign-up", Bytes("""{"email":"a@example.com","email":"b@example.com","password":"potato-123","displayName":"M"}""") },
+        { "bad UTF-8 in a sign-in", "v1/auth/sign-in", [.. Bytes("""{"email":"a@example.com","password":"""), (byte)'"', 0xED, 0xA0, 0x80, (byte)'"', (byte)'}'] },
+    };
+
+    [Theory]
+    [MemberData(nameof(MalformedRequests))]
+    public async Task MalformedRequestsAreAnswered400WithoutAFailureInTheLog(string what, string path, byte[] body)
+    {
+        var method = path.StartsWith("v1/auth", StringComparison.Ordinal) ? HttpMethod.Post : HttpMethod.Put;
+        using var request = new HttpRequestMessage(method, path) { Content = new ByteArrayContent(body) };
+        request.Content.Headers.ContentType = new("application/json");
+        request.Headers.Add(CloudRoutes.AdminKeyHeader, SecurityServer.AdminKey);
+
+        using var response = await server.Http.SendAsync(request);
+
+        Assert.True(response.StatusCode == HttpStatusCode.BadRequest, $"{what}: {(int)response.StatusCode} {await response.Content.ReadAsStringAsync()}");
+        var error = await SecurityServer.ErrorOf(response);
+        Assert.Contains(error.Code, new[] { (int)CloudErrorCode.InvalidData, (int)CloudErrorCode.InvalidPath, (int)CloudErrorCode.InvalidArgument });
+        Assert.DoesNotContain(" at ", error.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain(typeof(Spudkin.Cloud.Server.Program).Namespace + ".CloudErrors", server.Logs.AllText, StringComparison.Ordinal);
+    }
+
+    private static byte[] Bytes(string text) => Encoding.UTF8.GetBytes(text);
+
     [Fact]
     public async Task AnOversizedBodyIsRefused()
     {
