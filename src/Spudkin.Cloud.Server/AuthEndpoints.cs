@@ -13,13 +13,12 @@ internal static class AuthEndpoints
             var body = await RequestBodies.ReadJson<SignUpRequest>(request);
             var session = accounts.SignUp(body.Email, body.Password, body.DisplayName);
             return Results.Json(new SessionResponse(session.Token, session.User), CloudJson.Options);
-        });
+        }).RequireRateLimiting(AddressLimits.SignUps);
 
         app.MapPost(CloudRoutes.SignIn, async (HttpRequest request) =>
         {
             var body = await RequestBodies.ReadJson<SignInRequest>(request);
-            var address = request.HttpContext.Connection.RemoteIpAddress?.ToString() ?? "unknown";
-            var session = accounts.SignIn(body.Email, body.Password, address);
+            var session = accounts.SignIn(body.Email, body.Password, RequestCaller.AddressOf(request.HttpContext));
             return Results.Json(new SessionResponse(session.Token, session.User), CloudJson.Options);
         });
 
@@ -43,12 +42,12 @@ internal static class AuthEndpoints
             var body = await RequestBodies.ReadJson<EmailRequest>(request);
             accounts.SendPasswordReset(body.Email);
             return Results.NoContent();
-        });
+        }).RequireRateLimiting(AddressLimits.Mails);
 
         app.MapPost(CloudRoutes.Verification, (HttpContext context) =>
         {
             accounts.ResendVerification(caller.RequireLiveToken(context));
             return Results.NoContent();
-        });
+        }).RequireRateLimiting(AddressLimits.Mails);
     }
 }

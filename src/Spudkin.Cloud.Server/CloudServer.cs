@@ -31,6 +31,7 @@ public static class CloudServer
             kestrel.Listen(IPAddress.Parse(settings.BindAddress), settings.Port);
         });
         builder.Services.Configure<FormOptions>(form => form.ValueLengthLimit = 4096);
+        AddressLimits.Add(builder.Services, settings.AddressLimit);
 
         var app = builder.Build();
         var services = OpenServices(settings, app.Services.GetRequiredService<ILoggerFactory>());
@@ -39,6 +40,7 @@ public static class CloudServer
         UseTrustedProxies(app, settings);
         app.UseMiddleware<RequestLog>();
         app.UseMiddleware<CloudErrors>();
+        app.UseRateLimiter();
         app.MapGet(CloudRoutes.Health, () =>
         {
             using var _ = services.Database.Open();

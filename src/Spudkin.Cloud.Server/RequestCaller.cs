@@ -8,6 +8,9 @@ namespace Spudkin.Cloud.Server;
 /// <summary>Who is asking: the bearer session, or the admin key, checked on every request.</summary>
 internal sealed class RequestCaller(CloudServices services, ServerSettings settings)
 {
+    /// <summary>The client's address, as the trusted proxies name it.</summary>
+    public static string AddressOf(HttpContext context) => context.Connection.RemoteIpAddress?.ToString() ?? "unknown";
+
     public string? Token(HttpContext context)
     {
         var header = context.Request.Headers.Authorization.ToString();

@@ -33,6 +33,8 @@ public sealed record ServerSettings
 
     public AccountOptions Accounts { get; init; } = new();
 
+    public AddressLimit AddressLimit { get; init; } = new();
+
     public string DataFilePath => Path.GetFullPath(DataFile);
 
     public string OutboxPath => Path.GetFullPath(OutboxFolder ?? Path.Combine(Path.GetDirectoryName(DataFilePath)!, "outbox"));

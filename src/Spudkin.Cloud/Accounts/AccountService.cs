@@ -46,6 +46,7 @@ internal sealed class AccountService
         if (!_store.InsertUser(user))
             throw new CloudException(CloudErrorCode.EmailAlreadyInUse, "An account with this e-mail address exists already.");
         _logger.LogInformation("Account {UserId} created", user.Id);
+        TakeMailAllowance(OneTimePurpose.EmailVerification, user.Id);
         SendVerificationMail(user);
         return NewSession(user);
     }
@@ -63,24 +64,19 @@ internal sealed class AccountService
         }
         catch (CloudException)
         {
-            _throttle.RecordFailure(null, clientAddress);
+            _throttle.Reserve(null, clientAddress);
             throw;
         }
-        _throttle.ThrowIfBlocked(address, clientAddress);
+        var attempt = _throttle.Reserve(address, clientAddress);
 
-        var user = _store.FindByEmail(address);
-        if (user is null)
-        {
-            _throttle.RecordFailure(address, clientAddress);
-            throw new CloudException(CloudErrorCode.UserNotFound, "There is no account with this e-mail address.");
-        }
+        var user = _store.FindByEmail(address)
+            ?? throw new CloudException(CloudErrorCode.UserNotFound, "There is no account with this e-mail address.");
         if (password is null || password.Length > MaxPasswordLength || !_hasher.Verify(password, user.PasswordHash))
         {
-            _throttle.RecordFailure(address, clientAddress);
             _logger.LogInformation("Failed sign-in for account {UserId}", user.Id);
             throw new CloudException(CloudErrorCode.WrongPassword, "The password is wrong.");
         }
-        _throttle.RecordSuccess(address);
+        _throttle.Succeeded(attempt, address);
         if (_hasher.NeedsRehash(user.PasswordHash))
             _store.UpdatePasswordHash(user.Id, _hasher.Hash(password));
         _logger.LogInformation("Account {UserId} signed in", user.Id);
@@ -92,7 +88,10 @@ internal sealed class AccountService
     {
         if (string.IsNullOrEmpty(token))
             return null;
-        var userId = _store.SessionUser(SecureTokens.HashOf(token));
+        var now = Now();
+        var userId = _store.SessionUser(SecureTokens.HashOf(token), now,
+            signedInAfter: now - (long)_options.SessionMaxAge.TotalMilliseconds,
+            usedAfter: now - (long)_options.SessionIdleTime.TotalMilliseconds);
         return userId is null ? null : _store.FindById(userId)?.ToCloudUser();
     }
 
@@ -111,6 +110,7 @@ internal sealed class AccountService
         var address = EmailAddress.Normalize(email);
         var user = _store.FindByEmail(address)
             ?? throw new CloudException(CloudErrorCode.UserNotFound, "There is no account with this e-mail address.");
+        TakeMailAllowance(OneTimePurpose.PasswordReset, user.Id);
         var token = NewOneTimeToken(user.Id, OneTimePurpose.PasswordReset, _options.ResetTokenLifetime);
         Send(AccountMails.PasswordReset(_options.Smtp?.From ?? "", user.Email, _options.PublicBaseAddress, token,
             _options.ResetTokenLifetime));
@@ -127,8 +127,12 @@ internal sealed class AccountService
         _logger.LogInformation("Password of account {UserId} reset", userId);
     }
 
-    public void ResendVerification(string token) =>
-        SendVerificationMail(_store.FindById(RequireUser(token).Id)!);
+    public void ResendVerification(string token)
+    {
+        var user = _store.FindById(RequireUser(token).Id)!;
+        TakeMailAllowance(OneTimePurpose.EmailVerification, user.Id);
+        SendVerificationMail(user);
+    }
 
     public void VerifyEmail(string verificationToken)
     {
@@ -167,6 +171,16 @@ internal sealed class AccountService
             // The account stands whatever went wrong with the mail; the user can ask for it again.
             _logger.LogWarning(e, "Verification mail for account {UserId} could not be sent", user.Id);
         }
+    }
+
+    /// <summary>Counts one mail of a kind to an account, or refuses it once the account's limit is used up.</summary>
+    private void TakeMailAllowance(string purpose, string userId)
+    {
+        var now = Now();
+        var limit = _options.MailLimit;
+        if (!_store.ReserveMail(purpose + ":" + userId, limit.MaxMails, now - (long)limit.Window.TotalMilliseconds, now))
+            throw new CloudException(CloudErrorCode.TooManyAttempts,
+                "Too many mails were sent for this account. Please wait an hour and try again.");
     }
 
     private string NewOneTimeToken(string userId, string purpose, TimeSpan lifetime)

@@ -7,3 +7,11 @@ public sealed record SignInLimit
 
     public TimeSpan Window { get; init; } = TimeSpan.FromMinutes(15);
 }
+
+/// <summary>How many mails of one kind (password reset, address confirmation) one account may be sent within a window.</summary>
+public sealed record MailLimit
+{
+    public int MaxMails { get; init; } = 3;
+
+    public TimeSpan Window { get; init; } = TimeSpan.FromHours(1);
+}

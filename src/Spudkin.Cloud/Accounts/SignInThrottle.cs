@@ -4,30 +4,31 @@ namespace Spudkin.Cloud.Accounts;
 
 /// <summary>
 /// Counts failed sign-ins per account and per client address in a sliding window, kept in the database so that a
-/// restart does not reset it. A success clears the account's count, not the address's.
+/// restart does not reset it and every server on the database counts the same. Each attempt counts as a failure
+/// before its password is checked, so that parallel guesses cannot all be checked before the first is counted; a
+/// success takes its own count back and clears the account's, not the address's.
 /// </summary>
 internal sealed class SignInThrottle(AccountStore store, SignInLimit limit, TimeProvider time)
 {
-    public void ThrowIfBlocked(string email, string? clientAddress)
+    /// <summary>Counts an attempt, or fails with <see cref="CloudErrorCode.TooManyAttempts"/> when a limit is used up.</summary>
+    public long[] Reserve(string? email, string? clientAddress)
     {
-        var since = Now() - (long)limit.Window.TotalMilliseconds;
-        if (store.CountFailures(AccountSubject(email), since) >= limit.MaxFailures
-            || (clientAddress is not null && store.CountFailures(AddressSubject(clientAddress), since) >= limit.MaxFailures))
-            throw new CloudException(CloudErrorCode.TooManyAttempts,
+        var subjects = new List<string>(2);
+        if (email is not null)
+            subjects.Add(AccountSubject(email));
+        if (clientAddress is not null)
+            subjects.Add(AddressSubject(clientAddress));
+        var now = Now();
+        return store.ReserveFailure(subjects, limit.MaxFailures, now - (long)limit.Window.TotalMilliseconds, now)
+            ?? throw new CloudException(CloudErrorCode.TooManyAttempts,
                 "Too many failed sign-ins. Please wait a few minutes and try again.");
     }
 
-    public void RecordFailure(string? email, string? clientAddress)
+    public void Succeeded(long[] reservations, string email)
     {
-        var now = Now();
-        var forgetBefore = now - (long)limit.Window.TotalMilliseconds;
-        if (email is not null)
-            store.AddFailure(AccountSubject(email), now, forgetBefore);
-        if (clientAddress is not null)
-            store.AddFailure(AddressSubject(clientAddress), now, forgetBefore);
+        store.ReleaseFailures(reservations);
+        store.ClearFailures(AccountSubject(email));
     }
-
-    public void RecordSuccess(string email) => store.ClearFailures(AccountSubject(email));
 
     private static string AccountSubject(string email) => "account:" + email;
 

@@ -37,11 +37,38 @@ internal sealed class AccountStore(CloudDatabase database)
         Run("UPDATE users SET email_verified = 1 WHERE id = @id", ("@id", userId));
 
     public void InsertSession(byte[] tokenHash, string userId, long now) =>
-        Run("INSERT INTO sessions (token_hash, user_id, created_at) VALUES (@hash, @user, @now)",
+        Run("INSERT INTO sessions (token_hash, user_id, created_at, last_used_at) VALUES (@hash, @user, @now, @now)",
             ("@hash", tokenHash), ("@user", userId), ("@now", now));
 
-    public string? SessionUser(byte[] tokenHash) =>
-        Scalar("SELECT user_id FROM sessions WHERE token_hash = @hash", ("@hash", tokenHash)) as string;
+    /// <summary>
+    /// The user of a session that was signed in after <paramref name="signedInAfter"/> and used after
+    /// <paramref name="usedAfter"/>; an ended session is deleted. Its use is noted at most once a minute, so that
+    /// reads do not each become a write.
+    /// </summary>
+    public string? SessionUser(byte[] tokenHash, long now, long signedInAfter, long usedAfter)
+    {
+        string userId;
+        long createdAt, lastUsedAt;
+        using (var connection = database.Open())
+        using (var command = Command(connection, null,
+                   "SELECT user_id, created_at, last_used_at FROM sessions WHERE token_hash = @hash", ("@hash", tokenHash)))
+        using (var reader = command.ExecuteReader())
+        {
+            if (!reader.Read())
+                return null;
+            (userId, createdAt, lastUsedAt) = (reader.GetString(0), reader.GetInt64(1), reader.GetInt64(2));
+        }
+        if (createdAt <= signedInAfter || Math.Max(createdAt, lastUsedAt) <= usedAfter)
+        {
+            DeleteSession(tokenHash);
+            return null;
+        }
+        if (now - lastUsedAt > NoteUseEvery)
+            Run("UPDATE sessions SET last_used_at = @now WHERE token_hash = @hash", ("@now", now), ("@hash", tokenHash));
+        return userId;
+    }
+
+    private const long NoteUseEvery = 60_000;
 
     public void DeleteSession(byte[] tokenHash) =>
         Run("DELETE FROM sessions WHERE token_hash = @hash", ("@hash", tokenHash));
@@ -85,17 +112,49 @@ internal sealed class AccountStore(CloudDatabase database)
         TreeStore.RemoveSubtree(connection, transaction, null, "/userNicks/" + userId);
     });
 
-    public long CountFailures(string subject, long since) =>
-        (long)Scalar("SELECT COUNT(*) FROM sign_in_failures WHERE subject = @subject AND at > @since",
-            ("@subject", subject), ("@since", since))!;
+    /// <summary>
+    /// Counts a failed sign-in for each subject before the password is checked, in one transaction, unless one of
+    /// them has <paramref name="max"/> failures after <paramref name="since"/> already. Returns the reservations, or
+    /// null when a subject is blocked.
+    /// </summary>
+    public long[]? ReserveFailure(IReadOnlyList<string> subjects, int max, long since, long now) =>
+        Reserve("sign_in_failures", subjects, max, since, now);
 
-    /// <summary>Records a failure and drops the ones that have left every window.</summary>
-    public void AddFailure(string subject, long now, long forgetBefore) => database.Write((connection, transaction) =>
+    /// <summary>Takes back reservations of a sign-in that succeeded.</summary>
+    public void ReleaseFailures(IEnumerable<long> reservations) => database.Write((connection, transaction) =>
     {
-        Exec(connection, transaction, "DELETE FROM sign_in_failures WHERE at <= @before", ("@before", forgetBefore));
-        Exec(connection, transaction, "INSERT INTO sign_in_failures (subject, at) VALUES (@subject, @now)",
-            ("@subject", subject), ("@now", now));
+        foreach (var id in reservations)
+            Exec(connection, transaction, "DELETE FROM sign_in_failures WHERE rowid = @id", ("@id", id));
     });
+
+    /// <summary>Counts one mail for <paramref name="subject"/> unless it had <paramref name="max"/> since <paramref name="since"/>.</summary>
+    public bool ReserveMail(string subject, int max, long since, long now) =>
+        Reserve("mails_sent", [subject], max, since, now) is not null;
+
+    /// <summary>
+    /// The check and the count happen in one write transaction, so that parallel requests cannot all pass the check
+    /// before any of them is counted. Entries older than <paramref name="since"/> are dropped on the way.
+    /// </summary>
+    private long[]? Reserve(string table, IReadOnlyList<string> subjects, int max, long since, long now) =>
+        database.Write((connection, transaction) =>
+        {
+            Exec(connection, transaction, $"DELETE FROM {table} WHERE at <= @since", ("@since", since));
+            foreach (var subject in subjects)
+            {
+                using var count = Command(connection, transaction,
+                    $"SELECT COUNT(*) FROM {table} WHERE subject = @subject AND at > @since", ("@subject", subject), ("@since", since));
+                if ((long)count.ExecuteScalar()! >= max)
+                    return null;
+            }
+            var ids = new long[subjects.Count];
+            for (var i = 0; i < subjects.Count; i++)
+            {
+                using var insert = Command(connection, transaction,
+                    $"INSERT INTO {table} (subject, at) VALUES (@subject, @now) RETURNING rowid", ("@subject", subjects[i]), ("@now", now));
+                ids[i] = (long)insert.ExecuteScalar()!;
+            }
+            return ids;
+        });
 
     public void ClearFailures(string subject) =>
         Run("DELETE FROM sign_in_failures WHERE subject = @subject", ("@subject", subject));

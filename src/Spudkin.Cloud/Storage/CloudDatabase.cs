@@ -8,7 +8,7 @@ namespace Spudkin.Cloud.Storage;
 /// </summary>
 internal sealed class CloudDatabase
 {
-    private const int SchemaVersion = 1;
+    private const int SchemaVersion = 2;
 
     private const string Schema = """
         CREATE TABLE IF NOT EXISTS tree_leaves (
@@ -28,7 +28,8 @@ internal sealed class CloudDatabase
         CREATE TABLE IF NOT EXISTS sessions (
             token_hash BLOB PRIMARY KEY,
             user_id TEXT NOT NULL,
-            created_at INTEGER NOT NULL
+            created_at INTEGER NOT NULL,
+            last_used_at INTEGER NOT NULL DEFAULT 0
         );
         CREATE INDEX IF NOT EXISTS sessions_by_user ON sessions (user_id);
         CREATE TABLE IF NOT EXISTS one_time_tokens (
@@ -43,7 +44,18 @@ internal sealed class CloudDatabase
             at INTEGER NOT NULL
         );
         CREATE INDEX IF NOT EXISTS sign_in_failures_by_subject ON sign_in_failures (subject, at);
+        CREATE TABLE IF NOT EXISTS mails_sent (
+            subject TEXT NOT NULL,
+            at INTEGER NOT NULL
+        );
+        CREATE INDEX IF NOT EXISTS mails_sent_by_subject ON mails_sent (subject, at);
         """;
+
+    /// <summary>The steps from each older layout to the next; a fresh file gets the newest layout at once.</summary>
+    private static readonly Dictionary<int, string> Upgrades = new()
+    {
+        [1] = "ALTER TABLE sessions ADD COLUMN last_used_at INTEGER NOT NULL DEFAULT 0;",
+    };
 
     private readonly string _connectionString;
 
@@ -66,9 +78,22 @@ internal sealed class CloudDatabase
         using var connection = Open();
         Execute(connection, "PRAGMA journal_mode = WAL;");
         using var transaction = connection.BeginTransaction();
+        var version = VersionOf(connection, transaction);
+        for (var step = version; step is > 0 and < SchemaVersion; step++)
+            Execute(connection, Upgrades[step], transaction);
         Execute(connection, Schema, transaction);
-        Execute(connection, $"PRAGMA user_version = {SchemaVersion};", transaction);
+        // A file of a newer program keeps its mark, so that this one never claims to have downgraded it.
+        if (version < SchemaVersion)
+            Execute(connection, $"PRAGMA user_version = {SchemaVersion};", transaction);
         transaction.Commit();
+    }
+
+    private static int VersionOf(SqliteConnection connection, SqliteTransaction transaction)
+    {
+        using var command = connection.CreateCommand();
+        command.Transaction = transaction;
+        command.CommandText = "PRAGMA user_version;";
+        return (int)(long)command.ExecuteScalar()!;
     }
 
     public string FilePath { get; }

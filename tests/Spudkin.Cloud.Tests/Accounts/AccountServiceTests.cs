@@ -117,6 +117,47 @@ public sealed class AccountServiceTests : IDisposable
         Assert.Equal("Mina", Accounts.SignIn(Email, Password, null).User.DisplayName);
     }
 
+    public static TheoryData<string, int[], bool> SessionUses => new()
+    {
+        // Days after the sign-in at which the session is used; the last use is the one checked.
+        { "used within the idle time", [29], true },
+        { "idle for thirty days", [30], false },
+        { "used every four weeks for most of a year", [28, 56, 84, 112, 140, 168, 196, 224, 252, 280, 308, 336, 364], true },
+        { "used every four weeks past a year", [28, 56, 84, 112, 140, 168, 196, 224, 252, 280, 308, 336, 364, 366], false },
+    };
+
+    [Theory]
+    [MemberData(nameof(SessionUses))]
+    public void ASessionEndsAfterThirtyIdleDaysOrAYear(string what, int[] daysOfUse, bool stillValid)
+    {
+        var session = SignUp();
+        var day = 0;
+        foreach (var useDay in daysOfUse)
+        {
+            _fixture.Clock.Advance(TimeSpan.FromDays(useDay - day));
+            day = useDay;
+            var user = Accounts.UserOf(session.Token);
+            if (useDay != daysOfUse[^1])
+                Assert.True(user is not null, $"{what}: refused on day {useDay}");
+            else
+                Assert.True((user is not null) == stillValid, $"{what}: day {useDay}");
+        }
+
+        Assert.True(stillValid || Accounts.UserOf(session.Token) is null, "an ended session stays ended");
+    }
+
+    [Fact]
+    public void AnEndedSessionStaysEndedWhenTheClockIsSetBack()
+    {
+        var session = SignUp();
+        _fixture.Clock.Advance(TimeSpan.FromDays(31));
+        Assert.Null(Accounts.UserOf(session.Token));
+
+        _fixture.Clock.AdjustTime(_fixture.Clock.GetUtcNow() - TimeSpan.FromDays(31));
+
+        Assert.Null(Accounts.UserOf(session.Token));
+    }
+
     [Fact]
     public void SignOutEndsOnlyThatSession()
     {

@@ -7,10 +7,12 @@ public static class TestSettings
 {
     public static PasswordHashSettings CheapHashing { get; } = new() { MemoryKiB = 1024, Iterations = 1, Parallelism = 1 };
 
+    /// <summary>Limits high enough for the suite's many accounts; tests of a limit set their own.</summary>
     public static AccountOptions Accounts(int maxFailures = 1000) => new()
     {
         PasswordHashing = CheapHashing,
         SignInLimit = new SignInLimit { MaxFailures = maxFailures },
+        MailLimit = new MailLimit { MaxMails = 1000 },
     };
 
     /// <summary>The same settings as switches of the server's command line.</summary>
@@ -23,6 +25,9 @@ public static class TestSettings
             $"--Cloud:Accounts:PasswordHashing:MemoryKiB={CheapHashing.MemoryKiB}",
             $"--Cloud:Accounts:PasswordHashing:Iterations={CheapHashing.Iterations}",
             $"--Cloud:Accounts:SignInLimit:MaxFailures={maxFailures}",
+            "--Cloud:Accounts:MailLimit:MaxMails=1000",
+            "--Cloud:AddressLimit:MaxSignUps=100000",
+            "--Cloud:AddressLimit:MaxMailRequests=100000",
         ];
         if (adminKey is not null)
             args.Add($"--Cloud:AdminKey={adminKey}");
