@@ -12,8 +12,7 @@ namespace Spudkin.Cloud.Server;
 internal static class AdminCommands
 {
     public const string Usage = """
-        Usage: Spudkin.Cloud.Server [serve] [--Cloud:Setting=value …]
-               Spudkin.Cloud.Server <command> [values] [--data <file>] [--instance <name>]
+        Usage: Spudkin.Cloud.Server <command> [values] [--data <file>] [--instance <name>]
 
         Commands:
           message <date> <korean> <english>        publish the message of the day ("message" in the messages instance)

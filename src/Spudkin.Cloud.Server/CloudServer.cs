@@ -24,11 +24,13 @@ public static class CloudServer
         configure?.Invoke(builder);
 
         var settings = ReadSettings(builder.Configuration);
+        var standardAddresses = HasStandardAddresses(builder.Configuration);
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
             kestrel.AddServerHeader = false;
             kestrel.Limits.MaxRequestBodySize = settings.MaxRequestBytes;
-            kestrel.Listen(IPAddress.Parse(settings.BindAddress), settings.Port);
+            if (!standardAddresses)
+                kestrel.Listen(IPAddress.Parse(settings.BindAddress), settings.Port);
         });
         builder.Services.Configure<FormOptions>(form => form.ValueLengthLimit = 4096);
         AddressLimits.Add(builder.Services, settings.AddressLimit);
@@ -55,6 +57,16 @@ public static class CloudServer
             string.IsNullOrEmpty(settings.AdminKey) ? "off" : "on");
         return app;
     }
+
+    /// <summary>
+    /// True when the operator names the addresses the ASP.NET Core way; then those decide, and "Cloud:BindAddress"
+    /// and "Cloud:Port" (the shorthand) are not used.
+    /// </summary>
+    private static bool HasStandardAddresses(IConfiguration configuration) =>
+        !string.IsNullOrWhiteSpace(configuration["urls"])
+        || !string.IsNullOrWhiteSpace(configuration["http_ports"])
+        || !string.IsNullOrWhiteSpace(configuration["https_ports"])
+        || configuration.GetSection("Kestrel:Endpoints").Exists();
 
     private static void UseTrustedProxies(WebApplication app, ServerSettings settings)
     {

@@ -7,15 +7,20 @@ public sealed record ServerSettings
 {
     public const string Section = "Cloud";
 
-    /// <summary>Loopback unless the operator decides otherwise.</summary>
+    /// <summary>
+    /// Where the server listens when none of the standard address settings ("--urls", ASPNETCORE_URLS,
+    /// "Kestrel:Endpoints") is given: loopback unless the operator decides otherwise.
+    /// </summary>
     public string BindAddress { get; init; } = "127.0.0.1";
 
     /// <summary>0 picks a free port.</summary>
     public int Port { get; init; } = 5080;
 
-    /// <summary>The SQLite file; relative paths are taken from the working folder.</summary>
-    public string DataFile { get; init; } = Path.Combine(
-        Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Spudkin", "server", "cloud.db");
+    /// <summary>
+    /// The SQLite file; relative paths are taken from the working folder. Unset: "Spudkin/server/cloud.db" in the
+    /// user's data folder ($XDG_DATA_HOME, else ~/.local/share; on Windows the local application data).
+    /// </summary>
+    public string? DataFile { get; init; }
 
     /// <summary>Where mails go as .eml files when no SMTP server is configured; defaults to "outbox" beside the data file.</summary>
     public string? OutboxFolder { get; init; }
@@ -35,7 +40,22 @@ public sealed record ServerSettings
 
     public AddressLimit AddressLimit { get; init; } = new();
 
-    public string DataFilePath => Path.GetFullPath(DataFile);
+    public string DataFilePath => Path.GetFullPath(DataFile ?? DefaultDataFile()
+        ?? throw new InvalidOperationException(
+            "There is no data folder: set XDG_DATA_HOME or HOME, or name the file with Cloud:DataFile."));
+
+    /// <summary>The default file, or null when the environment names no data folder (never the working folder).</summary>
+    public static string? DefaultDataFile()
+    {
+        var root = OperatingSystem.IsWindows()
+            ? Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData)
+            : AbsoluteOrNull(Environment.GetEnvironmentVariable("XDG_DATA_HOME"))
+              ?? (AbsoluteOrNull(Environment.GetEnvironmentVariable("HOME")) is { } home ? Path.Combine(home, ".local", "share") : null);
+        return string.IsNullOrEmpty(root) ? null : Path.Combine(root, "Spudkin", "server", "cloud.db");
+    }
+
+    // The XDG rules ignore a relative path in these variables.
+    private static string? AbsoluteOrNull(string? path) => !string.IsNullOrEmpty(path) && Path.IsPathRooted(path) ? path : null;
 
     public string OutboxPath => Path.GetFullPath(OutboxFolder ?? Path.Combine(Path.GetDirectoryName(DataFilePath)!, "outbox"));
 

@@ -10,11 +10,11 @@ public sealed record AccountOptions
 
     public MailLimit MailLimit { get; init; } = new();
 
-    /// <summary>A session not used for this long has ended.</summary>
-    public TimeSpan SessionIdleTime { get; init; } = TimeSpan.FromDays(30);
+    /// <summary>A session not used for this long has ended; null: never.</summary>
+    public TimeSpan? SessionIdleTime { get; init; } = TimeSpan.FromDays(30);
 
-    /// <summary>A session ends this long after its sign-in, however often it is used.</summary>
-    public TimeSpan SessionMaxAge { get; init; } = TimeSpan.FromDays(365);
+    /// <summary>A session ends this long after its sign-in, however often it is used; null: never.</summary>
+    public TimeSpan? SessionMaxAge { get; init; } = TimeSpan.FromDays(365);
 
     public int MinimumPasswordLength { get; init; } = 8;
 

@@ -90,8 +90,7 @@ internal sealed class AccountService
             return null;
         var now = Now();
         var userId = _store.SessionUser(SecureTokens.HashOf(token), now,
-            signedInAfter: now - (long)_options.SessionMaxAge.TotalMilliseconds,
-            usedAfter: now - (long)_options.SessionIdleTime.TotalMilliseconds);
+            signedInAfter: Before(now, _options.SessionMaxAge), usedAfter: Before(now, _options.SessionIdleTime));
         return userId is null ? null : _store.FindById(userId)?.ToCloudUser();
     }
 
@@ -202,6 +201,8 @@ internal sealed class AccountService
             throw new CloudException(CloudErrorCode.Unavailable, "The mail could not be sent.", e);
         }
     }
+
+    private static long Before(long now, TimeSpan? span) => span is { } length ? now - (long)length.TotalMilliseconds : long.MinValue;
 
     private long Now() => _time.GetUtcNow().ToUnixTimeMilliseconds();
 }

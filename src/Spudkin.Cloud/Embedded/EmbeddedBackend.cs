@@ -16,9 +16,14 @@ internal sealed class EmbeddedBackend : ICloudBackend
     private EmbeddedBackend(Func<CloudServices> open) =>
         _services = new Lazy<CloudServices>(open, LazyThreadSafetyMode.ExecutionAndPublication);
 
+    /// <summary>
+    /// Sessions of the embedded store do not expire: the token and the data lie side by side in the user's own folder,
+    /// so an age limit would protect nothing, and a desktop's clock may jump by years.
+    /// </summary>
     public static EmbeddedBackend Open(string privateDataFolder, AccountOptions options, TimeProvider time, ILogger logger) =>
         new(() => CloudServices.Open(Path.Combine(privateDataFolder, CloudFiles.Database),
-            Path.Combine(privateDataFolder, CloudFiles.Outbox), options, time, logger));
+            Path.Combine(privateDataFolder, CloudFiles.Outbox),
+            options with { SessionIdleTime = null, SessionMaxAge = null }, time, logger));
 
     private CloudServices Services => _services.Value;
 

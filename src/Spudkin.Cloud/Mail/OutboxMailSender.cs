@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Security.Cryptography;
 using MimeKit;
+using Spudkin.Cloud.Storage;
 
 namespace Spudkin.Cloud.Mail;
 
@@ -14,7 +15,7 @@ internal sealed class OutboxMailSender(string folder) : IMailSender
 
     public void Send(MimeMessage message)
     {
-        Directory.CreateDirectory(Folder);
+        OwnerOnlyFolder.Create(Folder);
         var name = string.Create(CultureInfo.InvariantCulture,
             $"{DateTime.UtcNow:yyyyMMdd'T'HHmmss'Z'}-{Convert.ToHexString(RandomNumberGenerator.GetBytes(4))}.eml");
         var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write };

@@ -66,7 +66,7 @@ internal sealed class CloudDatabase
     public CloudDatabase(string filePath)
     {
         FilePath = Path.GetFullPath(filePath);
-        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        OwnerOnlyFolder.Create(Path.GetDirectoryName(FilePath)!);
         CreateOwnerOnly(FilePath);
         _connectionString = new SqliteConnectionStringBuilder
         {

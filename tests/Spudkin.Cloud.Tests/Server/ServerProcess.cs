@@ -18,14 +18,14 @@ public sealed partial class ServerProcess : IDisposable
 
     public Uri Address { get; }
 
-    public static async Task<ServerProcess> StartAsync(string[] args)
+    /// <summary>
+    /// Starts the server and waits for its address; <paramref name="environment"/> sets (or with a null value removes)
+    /// variables of the server's process only.
+    /// </summary>
+    public static async Task<ServerProcess> StartAsync(string[] args, IReadOnlyDictionary<string, string?>? environment = null,
+        string? workingFolder = null)
     {
-        var serverDll = Path.Combine(AppContext.BaseDirectory, "Spudkin.Cloud.Server.dll");
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        start.ArgumentList.Add(serverDll);
-        foreach (var arg in args)
-            start.ArgumentList.Add(arg);
-        var process = Process.Start(start)!;
+        var process = Process.Start(StartInfo(args, environment, workingFolder))!;
         var listening = new TaskCompletionSource<Uri>(TaskCreationOptions.RunContinuationsAsynchronously);
         process.OutputDataReceived += (_, line) =>
         {
@@ -45,6 +45,47 @@ public sealed partial class ServerProcess : IDisposable
             process.Dispose();
             throw;
         }
+    }
+
+    /// <summary>Runs the server's program to its end, for command lines that must not start a server.</summary>
+    public static async Task<(int ExitCode, string Output, string Errors)> RunToEndAsync(string[] args,
+        IReadOnlyDictionary<string, string?>? environment = null, string? workingFolder = null)
+    {
+        using var process = Process.Start(StartInfo(args, environment, workingFolder))!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        try
+        {
+            await process.WaitForExitAsync().WaitAsync(StartTimeout);
+        }
+        catch (TimeoutException)
+        {
+            process.Kill(entireProcessTree: true);
+            throw;
+        }
+        return (process.ExitCode, await output, await errors);
+    }
+
+    private static ProcessStartInfo StartInfo(string[] args, IReadOnlyDictionary<string, string?>? environment, string? workingFolder)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = workingFolder ?? "",
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Spudkin.Cloud.Server.dll"));
+        foreach (var arg in args)
+            start.ArgumentList.Add(arg);
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value is null)
+                start.Environment.Remove(name);
+            else
+                start.Environment[name] = value;
+        }
+        return start;
     }
 
     /// <summary>SIGKILL: no shutdown code runs, nothing is flushed.</summary>
