@@ -5,6 +5,9 @@ public sealed class DesktopHostOptions
     public int WindowWidth { get; init; } = 540;
     public int WindowHeight { get; init; } = 960;
 
+    /// <summary>Opens the window where and as large as it was when it last closed (in place of the size above) and remembers it again.</summary>
+    public bool RememberPlacement { get; init; }
+
     /// <summary>The private data folder; by default the desktop's per-user data folder.</summary>
     public string? PrivateRoot { get; init; }
 
