@@ -30,7 +30,7 @@ static class DesktopEntry
     }
 
     /// <summary>An argument of an Exec line: quoted, with the characters the entry format reserves escaped.</summary>
-    static string Quote(string argument)
+    public static string Quote(string argument)
     {
         var escaped = argument.Replace("\\", "\\\\\\\\", StringComparison.Ordinal).Replace("\"", "\\\\\"", StringComparison.Ordinal)
             .Replace("`", "\\\\`", StringComparison.Ordinal).Replace("$", "\\\\$", StringComparison.Ordinal).Replace("%", "%%", StringComparison.Ordinal);
