@@ -104,25 +104,25 @@ static class DesktopEntry
     {
         var result = new byte[size * size * 4];
         for (int y = 0; y < size; y++)
-        for (int x = 0; x < size; x++)
-        {
-            int x0 = x * width / size, x1 = Math.Max(x0 + 1, (x + 1) * width / size);
-            int y0 = y * height / size, y1 = Math.Max(y0 + 1, (y + 1) * height / size);
-            double r = 0, g = 0, b = 0, a = 0;
-            for (int sy = y0; sy < y1; sy++)
-            for (int sx = x0; sx < x1; sx++)
+            for (int x = 0; x < size; x++)
             {
-                int i = (sy * width + sx) * 4;
-                double alpha = rgba[i + 3];
-                r += rgba[i] * alpha;
-                g += rgba[i + 1] * alpha;
-                b += rgba[i + 2] * alpha;
-                a += alpha;
+                int x0 = x * width / size, x1 = Math.Max(x0 + 1, (x + 1) * width / size);
+                int y0 = y * height / size, y1 = Math.Max(y0 + 1, (y + 1) * height / size);
+                double r = 0, g = 0, b = 0, a = 0;
+                for (int sy = y0; sy < y1; sy++)
+                    for (int sx = x0; sx < x1; sx++)
+                    {
+                        int i = (sy * width + sx) * 4;
+                        double alpha = rgba[i + 3];
+                        r += rgba[i] * alpha;
+                        g += rgba[i + 1] * alpha;
+                        b += rgba[i + 2] * alpha;
+                        a += alpha;
+                    }
+                int o = (y * size + x) * 4, count = (x1 - x0) * (y1 - y0);
+                if (a > 0) (result[o], result[o + 1], result[o + 2]) = ((byte)Math.Round(r / a), (byte)Math.Round(g / a), (byte)Math.Round(b / a));
+                result[o + 3] = (byte)Math.Round(a / count);
             }
-            int o = (y * size + x) * 4, count = (x1 - x0) * (y1 - y0);
-            if (a > 0) (result[o], result[o + 1], result[o + 2]) = ((byte)Math.Round(r / a), (byte)Math.Round(g / a), (byte)Math.Round(b / a));
-            result[o + 3] = (byte)Math.Round(a / count);
-        }
         return result;
     }
 }
