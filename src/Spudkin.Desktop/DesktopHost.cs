@@ -142,7 +142,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
             Preferences = new FilePreferences(privateData.PathOf("preferences.json"), log),
             PrivateData = privateData,
             ReadOnlyData = new DataFolder(dataRoot),
-            Documents = UserDirs.Documents(),
+            Documents = options.Documents ?? UserDirs.Documents(),
             Network = new DesktopNetwork(),
             Platform = DesktopPaths.Platform,
             SystemLanguage = DesktopPaths.SystemLanguage(),

@@ -11,6 +11,9 @@ public sealed class DesktopHostOptions
     /// <summary>The private data folder; by default the desktop's per-user data folder.</summary>
     public string? PrivateRoot { get; init; }
 
+    /// <summary>Where exports go; by default the user's documents folder.</summary>
+    public string? Documents { get; init; }
+
     /// <summary>Called after each drawn frame with the number of frames drawn so far; used by the window tests to look and leave.</summary>
     public Action<DesktopHost, long>? AfterDraw { get; init; }
 

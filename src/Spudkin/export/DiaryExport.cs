@@ -11,7 +11,7 @@ namespace Spudkin.export;
 /// </summary>
 public static class DiaryExport
 {
-    public const string FileStem = "spudkin-diaries";
+    public const string FileStem = "spudkin";
 
     static readonly JsonSerializerOptions IndentedWriter = new(SaveFileJson.Writer) { WriteIndented = true };
 

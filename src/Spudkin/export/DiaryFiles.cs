@@ -30,7 +30,7 @@ public static class DiaryFiles
             AtomicFile.WriteAllBytes(markdown, Encoding.UTF8.GetBytes(DiaryExport.ToMarkdown(state, ExportWords.From(Text))));
             AtomicFile.WriteAllBytes(json, Encoding.UTF8.GetBytes(DiaryExport.ToJson(state)));
             game.Log.Info($"Exported the diaries to {markdown} and {Path.GetFileName(json)}.");
-            Notices.Post(NoticeKind.Okay, Text("export_done") + "\n" + markdown);
+            Notices.Post(NoticeKind.Okay, Message(folder, markdown));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -47,6 +47,17 @@ public static class DiaryFiles
             var path = Path.Combine(folder, (n == 1 ? stem : $"{stem}-{n}") + extension);
             if (!File.Exists(path) && !File.Exists(Path.ChangeExtension(path, ".json"))) return path;
         }
+    }
+
+    /// <summary>The okay popup's text: the folder in the localized sentence, the Markdown file's name under it.</summary>
+    public static string Message(string folder, string markdown) =>
+        Text("export_done").Replace("{0}", Shown(folder), StringComparison.Ordinal) + "\n" + Path.GetFileName(markdown);
+
+    /// <summary>The path as the user reads it: the home folder as "~".</summary>
+    public static string Shown(string path)
+    {
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return home.Length > 1 && path.StartsWith(home + Path.DirectorySeparatorChar, StringComparison.Ordinal) ? "~" + path[home.Length..] : path;
     }
 
     static string Text(string key) => localizeManager.Instance.getLocalizedValue(key);

@@ -45,9 +45,10 @@ public sealed class DiaryExportTests : IDisposable
         app.Host.Tap(ExportButton());
 
         var day = CompanionDate.ToKey(app.Today);
-        Assert.Equal([$"spudkin-diaries-{day}.json", $"spudkin-diaries-{day}.md"], Exported());
-        var markdownPath = Path.Combine(app.Host.DocumentsRoot, $"spudkin-diaries-{day}.md");
-        Assert.Equal((HomeFixture.Tr("export_done") + "\n" + markdownPath, true), (app.Text("okayMsg_txt"), app.Shown("okayMsg")));
+        Assert.Equal([$"spudkin-{day}.json", $"spudkin-{day}.md"], Exported());
+        var markdownPath = Path.Combine(app.Host.DocumentsRoot, $"spudkin-{day}.md");
+        Assert.Equal((HomeFixture.Tr("export_done").Replace("{0}", DiaryFiles.Shown(app.Host.DocumentsRoot), StringComparison.Ordinal) + $"\nspudkin-{day}.md", true),
+            (app.Text("okayMsg_txt"), app.Shown("okayMsg")));
 
         var markdown = File.ReadAllText(markdownPath);
         Assert.Equal(["## Momo", "## Dodo", "## 감자"], markdown.Split('\n').Where(l => l.StartsWith("## ", StringComparison.Ordinal)));
@@ -72,7 +73,7 @@ public sealed class DiaryExportTests : IDisposable
         app.Host.Tap(button);
         app.Host.Tap(button);
         var day = CompanionDate.ToKey(app.Today);
-        Assert.Equal([$"spudkin-diaries-{day}-2.json", $"spudkin-diaries-{day}-2.md", $"spudkin-diaries-{day}.json", $"spudkin-diaries-{day}.md"], Exported());
+        Assert.Equal([$"spudkin-{day}-2.json", $"spudkin-{day}-2.md", $"spudkin-{day}.json", $"spudkin-{day}.md"], Exported());
     }
 
     [Fact]
