@@ -89,6 +89,9 @@ static class CommandLine
     static int Export(string format, string file, CommandContext context)
     {
         if (format is not ("md" or "json")) return Misused(context, $"Unknown export format \"{format}\": use md or json.");
+        var target = Path.GetFullPath(file);
+        if (Path.GetDirectoryName(target) is { } folder && Path.GetFullPath(folder) == Path.GetFullPath(context.PrivateRoot))
+            return Fail(context, "An export does not go into the app's own data folder, where it could replace the app's files.");
         var saveFile = Path.Combine(context.PrivateRoot, LocalJson.UserInfoFile + ".json");
         if (!File.Exists(saveFile)) return Fail(context, "There are no saved diaries yet.");
         byte[] utf8;
@@ -107,13 +110,13 @@ static class CommandLine
         var text = format == "md" ? DiaryExport.ToMarkdown(state, WordsFor(context)) : DiaryExport.ToJson(state);
         try
         {
-            AtomicFile.WriteAllBytes(Path.GetFullPath(file), Encoding.UTF8.GetBytes(text));
+            AtomicFile.WriteAllBytes(target, Encoding.UTF8.GetBytes(text));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return Fail(context, $"Could not write {file}: {e.Message}");
         }
-        context.Out.WriteLine($"Wrote {state.allSpudkinInfo.Count} companions' diaries to {Path.GetFullPath(file)}.");
+        context.Out.WriteLine($"Wrote {state.allSpudkinInfo.Count} companions' diaries to {target}.");
         return ExitCodes.Closed;
     }
 

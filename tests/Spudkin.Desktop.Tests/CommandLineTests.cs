@@ -94,6 +94,14 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Fact]
+    public void Export_never_writes_into_the_apps_data_folder()
+    {
+        Saved();
+        Assert.Equal(CommandLine.Failed, Run("export", "--format", "md", SaveFile));
+        Assert.Equal(SaveText, File.ReadAllText(SaveFile));
+    }
+
+    [Fact]
     public void Export_works_while_the_app_holds_the_folder()
     {
         Saved();
