@@ -20,6 +20,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
     readonly FileLog log;
     readonly string privateRoot;
     DataFolder? privateData;
+    WindowPlacement? placement;
     DesktopNotifications? notifications;
     Renderer? renderer;
     SdlInput? input;
@@ -30,7 +31,11 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
     bool crashed;
     long drawCount;
 
-    static DesktopHost() => Sdl.UseBundledLibrary();
+    static DesktopHost()
+    {
+        Sdl.UseBundledLibrary();
+        Sdl.UseWindowClass(DesktopEntry.WindowClass);
+    }
 
     public DesktopHost(Action<EngineGame> launch, DesktopHostOptions? options = null)
     {
@@ -38,10 +43,11 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
         this.options = options ?? new DesktopHostOptions();
         privateRoot = this.options.PrivateRoot ?? DesktopPaths.PrivateData();
         log = new FileLog(Path.Combine(privateRoot, "spudkin.log"));
+        var (width, height) = this.options.RememberPlacement ? FirstSize() : (this.options.WindowWidth, this.options.WindowHeight);
         graphics = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = this.options.WindowWidth,
-            PreferredBackBufferHeight = this.options.WindowHeight,
+            PreferredBackBufferWidth = width,
+            PreferredBackBufferHeight = height,
             SynchronizeWithVerticalRetrace = true,
         };
         IsFixedTimeStep = true;
@@ -52,6 +58,26 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
     }
 
     public ILog Log => log;
+
+    /// <summary>The remembered size clamped to today's displays, or the default size for the display's scale.</summary>
+    (int Width, int Height) FirstSize()
+    {
+        var displays = Sdl.UsableDisplays();
+        placement = WindowPlacement.Load(new DataFolder(privateRoot), log)?.ClampTo(displays);
+        if (placement is not null) return (placement.Width, placement.Height);
+        var scale = WindowPlacement.DisplayScale();
+        var size = WindowPlacement.DefaultSize(scale, displays.Count > 0 ? displays[0] : null);
+        log.Info($"Display scale {scale.ToString(System.Globalization.CultureInfo.InvariantCulture)}: the window opens at {size.Width} × {size.Height}.");
+        return size;
+    }
+
+    void RememberPlacement()
+    {
+        if (!options.RememberPlacement || privateData is null) return;
+        var bounds = Window.ClientBounds;
+        if (bounds.Width <= 0 || bounds.Height <= 0) return;
+        new WindowPlacement(Window.Position.X, Window.Position.Y, bounds.Width, bounds.Height).Save(privateData, log);
+    }
 
     public EngineGame Engine => engine ?? throw new InvalidOperationException("The window has not started yet.");
 
@@ -116,6 +142,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
             Preferences = new FilePreferences(privateData.PathOf("preferences.json"), log),
             PrivateData = privateData,
             ReadOnlyData = new DataFolder(dataRoot),
+            Documents = options.Documents ?? UserDirs.Documents(),
             Network = new DesktopNetwork(),
             Platform = DesktopPaths.Platform,
             SystemLanguage = DesktopPaths.SystemLanguage(),
@@ -135,6 +162,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
         Deactivated += (_, _) => engine.NotifyPause(true);
         Window.ClientSizeChanged += (_, _) => OnClientSizeChanged();
         WindowIcon.Apply(Window.Handle, Path.Combine(dataRoot, "icon_0.png"), log);
+        if (placement is not null) Window.Position = new Point(placement.X, placement.Y);
         log.Info($"Window open; data in {privateRoot}.");
         launch(engine);
     }
@@ -272,6 +300,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        RememberPlacement();
         NotifyQuitOnce();
         base.OnExiting(sender, args);
     }

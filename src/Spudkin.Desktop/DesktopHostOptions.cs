@@ -5,8 +5,14 @@ public sealed class DesktopHostOptions
     public int WindowWidth { get; init; } = 540;
     public int WindowHeight { get; init; } = 960;
 
+    /// <summary>Opens the window where and as large as it was when it last closed (in place of the size above) and remembers it again.</summary>
+    public bool RememberPlacement { get; init; }
+
     /// <summary>The private data folder; by default the desktop's per-user data folder.</summary>
     public string? PrivateRoot { get; init; }
+
+    /// <summary>Where exports go; by default the user's documents folder.</summary>
+    public string? Documents { get; init; }
 
     /// <summary>Called after each drawn frame with the number of frames drawn so far; used by the window tests to look and leave.</summary>
     public Action<DesktopHost, long>? AfterDraw { get; init; }

@@ -49,19 +49,30 @@ sealed class SdlClipboard : IClipboard
     public void SetText(string text) => Sdl.SetClipboardText(text);
 }
 
-/// <summary>A log written to a file in the private data folder and echoed to the standard error stream.</summary>
+/// <summary>
+/// A log written to a file in the private data folder and echoed to the standard error stream. The file is rotated
+/// at <see cref="MaxBytes"/>: spudkin.log becomes spudkin.log.1, and so on up to <see cref="KeptFiles"/> old files.
+/// </summary>
 sealed class FileLog : LogBase, IDisposable
 {
-    readonly StreamWriter? writer;
+    public const long MaxBytes = 1024 * 1024;
+    public const int KeptFiles = 3;
 
-    public FileLog(string path)
+    readonly string path;
+    readonly bool echo;
+    readonly long maxBytes;
+    StreamWriter? writer;
+
+    public FileLog(string path, bool echo = true, long maxBytes = MaxBytes)
     {
+        this.path = path;
+        this.echo = echo;
+        this.maxBytes = maxBytes;
         try
         {
             DataFolder.CreateOwnerOnly(Path.GetDirectoryName(path)!);
-            var options = new FileStreamOptions { Mode = FileMode.Append, Access = FileAccess.Write, Share = FileShare.ReadWrite };
-            if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-            writer = new StreamWriter(new FileStream(path, options)) { AutoFlush = true };
+            if (File.Exists(path) && new FileInfo(path).Length >= maxBytes) Rotate();
+            writer = Open();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -69,14 +80,50 @@ sealed class FileLog : LogBase, IDisposable
         }
     }
 
+    StreamWriter Open()
+    {
+        var options = new FileStreamOptions { Mode = FileMode.Append, Access = FileAccess.Write, Share = FileShare.ReadWrite | FileShare.Delete };
+        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        return new StreamWriter(new FileStream(path, options)) { AutoFlush = true };
+    }
+
+    /// <summary>Shifts the files one place: the oldest goes, the current one becomes ".1".</summary>
+    void Rotate()
+    {
+        File.Delete($"{path}.{KeptFiles}");
+        for (int n = KeptFiles - 1; n >= 1; n--)
+            if (File.Exists($"{path}.{n}")) File.Move($"{path}.{n}", $"{path}.{n + 1}");
+        File.Move(path, $"{path}.1");
+    }
+
     protected override void Write(string level, string message)
     {
         var line = $"{DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture)} {level}: {message}";
-        lock (this) writer?.WriteLine(line);
-        Console.Error.WriteLine(line);
+        lock (this)
+        {
+            try
+            {
+                if (writer is not null && writer.BaseStream.Length >= maxBytes)
+                {
+                    writer.Dispose();
+                    writer = null;
+                    Rotate();
+                    writer = Open();
+                }
+                writer?.WriteLine(line);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"warn: log file not written ({e.Message})");
+            }
+        }
+        if (echo) Console.Error.WriteLine(line);
     }
 
-    public void Dispose() => writer?.Dispose();
+    public void Dispose()
+    {
+        lock (this) writer?.Dispose();
+    }
 }
 
 /// <summary>Where the desktop keeps things, by the conventions of each desktop.</summary>
@@ -90,9 +137,15 @@ static class DesktopPaths
         var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         if (OperatingSystem.IsMacOS())
             return Path.Combine(home, "Library", "Application Support", "Spudkin");
+        return Path.Combine(DataHome(), "spudkin");
+    }
+
+    /// <summary>$XDG_DATA_HOME, or ~/.local/share where it is unset or not an absolute path.</summary>
+    public static string DataHome()
+    {
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        var dataHome = string.IsNullOrEmpty(xdg) || !Path.IsPathRooted(xdg) ? Path.Combine(home, ".local", "share") : xdg;
-        return Path.Combine(dataHome, "spudkin");
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return string.IsNullOrEmpty(xdg) || !Path.IsPathRooted(xdg) ? Path.Combine(home, ".local", "share") : xdg;
     }
 
     public static string ReadOnlyData() => Path.Combine(AppContext.BaseDirectory, "data");

@@ -2,12 +2,13 @@ using System.Runtime.InteropServices;
 using Spudkin.Desktop;
 
 if (args is [ReminderCommand.Argument, ..]) return ReminderCommand.Run(args);
+if (CommandLine.Run(args, CommandContext.FromMachine()) is { } verbExit) return verbExit;
 
 var privateRoot = DesktopPaths.PrivateData();
 using var instance = InstanceLock.TryTake(privateRoot);
 if (instance is null) return InstanceLock.HandOver(privateRoot);
 
-using var host = new DesktopHost(Spudkin.app.SpudkinApp.Launch, new DesktopHostOptions { PrivateRoot = privateRoot });
+using var host = new DesktopHost(Spudkin.app.SpudkinApp.Launch, new DesktopHostOptions { PrivateRoot = privateRoot, RememberPlacement = true });
 if (instance.Problem is { } problem) host.Log.Warn(problem);
 instance.AnswerShowRequests(host.BringToFront);
 using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, context =>

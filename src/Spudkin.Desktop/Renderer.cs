@@ -146,13 +146,13 @@ sealed class Renderer
         Span<int> us = [0, (int)b.Left, texture.Width - (int)b.Right, texture.Width];
         Span<int> vs = [texture.Height, texture.Height - (int)b.Bottom, (int)b.Top, 0];
         for (int ix = 0; ix < 3; ix++)
-        for (int iy = 0; iy < 3; iy++)
-        {
-            var part = new Rect(xs[ix], ys[iy], xs[ix + 1] - xs[ix], ys[iy + 1] - ys[iy]);
-            var source = new XnaRectangle(us[ix], vs[iy + 1], us[ix + 1] - us[ix], vs[iy] - vs[iy + 1]);
-            if (part.Width > 0 && part.Height > 0 && source.Width > 0 && source.Height > 0)
-                DrawQuad(texture, source, part, world, color);
-        }
+            for (int iy = 0; iy < 3; iy++)
+            {
+                var part = new Rect(xs[ix], ys[iy], xs[ix + 1] - xs[ix], ys[iy + 1] - ys[iy]);
+                var source = new XnaRectangle(us[ix], vs[iy + 1], us[ix + 1] - us[ix], vs[iy] - vs[iy + 1]);
+                if (part.Width > 0 && part.Height > 0 && source.Width > 0 && source.Height > 0)
+                    DrawQuad(texture, source, part, world, color);
+            }
     }
 
     /// <summary>Draws a source area of a texture over a rectangle of an object's own space.</summary>

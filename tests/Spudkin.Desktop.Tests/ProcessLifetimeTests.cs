@@ -38,7 +38,7 @@ public sealed partial class ProcessLifetimeTests : IDisposable
         return new StreamReader(stream).ReadToEnd();
     }
 
-    Process Launch()
+    Process Launch(params string[] args)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -46,6 +46,7 @@ public sealed partial class ProcessLifetimeTests : IDisposable
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
+        foreach (var arg in args) start.ArgumentList.Add(arg);
         start.Environment["XDG_DATA_HOME"] = dataHome;
         var app = Process.Start(start)!;
         started.Add(app);
@@ -132,6 +133,34 @@ public sealed partial class ProcessLifetimeTests : IDisposable
         var second = Launch();
         WaitForLog(second, "Window open", times: 2);
         CloseWithSigterm(second);
+    }
+
+    [LinuxFact]
+    public void The_window_opens_where_and_as_large_as_it_closed_and_is_remembered_again()
+    {
+        Directory.CreateDirectory(PrivateRoot);
+        var placement = Path.Combine(PrivateRoot, "window.json");
+        const string Kept = "{\"X\":40,\"Y\":30,\"Width\":600,\"Height\":820}";
+        File.WriteAllText(placement, Kept);
+
+        var app = Launch();
+        WaitForLog(app, "Window open");
+        File.Delete(placement);
+        CloseWithSigterm(app);
+
+        Assert.Equal(Kept, File.ReadAllText(placement));
+    }
+
+    [LinuxTheory]
+    [InlineData("--help", "Usage: Spudkin.Desktop")]
+    [InlineData("--version", "Spudkin 1.0.0")]
+    public void Help_and_version_print_and_exit_without_a_window(string verb, string printed)
+    {
+        var app = Launch(verb);
+        Assert.True(app.WaitForExit(30_000), $"{verb} did not exit");
+        Assert.Equal(0, app.ExitCode);
+        Assert.Contains(printed, app.StandardOutput.ReadToEnd());
+        Assert.Equal(0, CountInLog("Window open"));
     }
 
     /// <summary>The lines a child writes to its error stream, as they arrive, for a test to wait on.</summary>

@@ -139,11 +139,11 @@ public sealed class WindowGalleryTests
         int y0 = (int)(oy + (Canvas.Height - canvasBounds.YMax) * s), y1 = (int)(oy + (Canvas.Height - canvasBounds.Y) * s);
         int ink = 0;
         for (int y = y0; y < y1; y++)
-        for (int x = x0; x < x1; x++)
-        {
-            var c = shot.At(x, y);
-            if (Math.Abs(c.R - background.R) + Math.Abs(c.G - background.G) + Math.Abs(c.B - background.B) > 90) ink++;
-        }
+            for (int x = x0; x < x1; x++)
+            {
+                var c = shot.At(x, y);
+                if (Math.Abs(c.R - background.R) + Math.Abs(c.G - background.G) + Math.Abs(c.B - background.B) > 90) ink++;
+            }
         return ink;
     }
 

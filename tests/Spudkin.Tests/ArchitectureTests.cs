@@ -18,7 +18,7 @@ public sealed partial class ArchitectureTests
     {
         ["state"] = 1,
         ["localization"] = 2,
-        ["cloud"] = 3, ["sound"] = 3, ["presentation"] = 3, ["reminder"] = 3,
+        ["cloud"] = 3, ["sound"] = 3, ["presentation"] = 3, ["reminder"] = 3, ["export"] = 3,
         ["themes"] = 4, ["tutorial"] = 4, ["event"] = 4,
         ["onboarding"] = 5, ["home"] = 5,
         ["app"] = 6,

@@ -34,6 +34,7 @@ foreach (var scenario in chosen)
         using var host = new DesktopHost(scenario.Launch, new DesktopHostOptions
         {
             PrivateRoot = privateRoot,
+            Documents = Path.Combine(privateRoot, "Documents"),
             AfterDraw = (h, frame) =>
             {
                 foreach (var (at, step) in scenario.Steps)

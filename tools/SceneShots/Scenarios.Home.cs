@@ -1,9 +1,9 @@
 using System.Globalization;
-using System.Text.Json.Nodes;
-using Spudkin.Cloud;
-using Spudkin.cloud;
 using System.Numerics;
+using System.Text.Json.Nodes;
 using Spudkin.app;
+using Spudkin.cloud;
+using Spudkin.Cloud;
 using Spudkin.Engine;
 using Spudkin.home;
 using Spudkin.localization;

@@ -52,6 +52,9 @@ public sealed class HeadlessHost : IDisposable
     public DataFolder PrivateData => Game.Services.PrivateData;
     public string PrivateRoot => privateRoot;
 
+    /// <summary>The documents folder the app is given: a folder inside the private root, so it goes with it.</summary>
+    public string DocumentsRoot => Path.Combine(privateRoot, "Documents");
+
     Game Boot()
     {
         var services = new PlatformServices
@@ -60,6 +63,7 @@ public sealed class HeadlessHost : IDisposable
             Preferences = new FilePreferences(Path.Combine(privateRoot, "preferences.json"), Log),
             PrivateData = DataFolder.OpenPrivate(privateRoot, Log),
             ReadOnlyData = new DataFolder(dataRoot),
+            Documents = DocumentsRoot,
             Network = Network,
             Platform = options.Platform,
             SystemLanguage = options.SystemLanguage,

@@ -12,6 +12,9 @@ public sealed class PlatformServices
     /// <summary>The read-only data shipped with the app: texts, pictures, sounds, fonts.</summary>
     public required DataFolder ReadOnlyData { get; init; }
 
+    /// <summary>The user's documents folder, where exports go; it may not exist yet.</summary>
+    public required string Documents { get; init; }
+
     public required INetwork Network { get; init; }
     public required PlatformKind Platform { get; init; }
 

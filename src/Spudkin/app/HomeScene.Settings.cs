@@ -1,5 +1,6 @@
 using Spudkin.cloud;
 using Spudkin.Engine;
+using Spudkin.export;
 using Spudkin.home;
 using Spudkin.localization;
 using Spudkin.reminder;
@@ -83,7 +84,7 @@ public static partial class HomeScene
     static void BackupLine(SceneObject card, float y) =>
         TextBox(card, "backup_txt", "", 0, y, 580, 80, Small, SoftInk).Object.Add<BackupStatusLabel>();
 
-    /// <summary>One settings panel: sound, reminder, language, credits and closing; the account rows come after.</summary>
+    /// <summary>One settings panel: sound, reminder, language, credits, export and closing; the account rows come after.</summary>
     static PanelRows SettingsPanel(SceneObject holder, string name)
     {
         var (_, card) = Sheet(holder, name, 660, 1080, 20);
@@ -100,11 +101,13 @@ public static partial class HomeScene
         var reminder = ReminderRow(card);
         LanguageRow(card);
 
-        CaptionButton(card, "btn_showCredits", Tr("home_setting_credits"), 0, -130, 300, 72, () =>
+        CaptionButton(card, "btn_showCredits", Tr("home_setting_credits"), -150, -130, 280, 72, () =>
         {
             homeManager.Instance.showCredits();
             homeManager.Instance.danceSpudkin();
         }, "ui/button_light");
+        CaptionButton(card, "btn_exportDiaries", Tr("home_setting_export"), 150, -130, 280, 72,
+            DiaryFiles.exportToDocuments, "ui/button_light");
         var sound = new SoundRowsView
         {
             tgl_bgmOnOff = bgmToggle,

@@ -1,6 +1,6 @@
 using System.Collections;
-using Spudkin.Cloud.Tree;
 using Spudkin.cloud;
+using Spudkin.Cloud.Tree;
 using Spudkin.Engine;
 using Spudkin.Engine.Platform;
 using Spudkin.state;

@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Globalization;
-using Spudkin.Cloud.Tree;
 using Spudkin.cloud;
+using Spudkin.Cloud.Tree;
 using Spudkin.Engine;
 using Spudkin.localization;
 using Spudkin.state;

@@ -16,6 +16,9 @@ public static class SafetyCopies
     /// <summary>The cloud copy as it was before this device's data replaced it.</summary>
     public const string CloudCopy = "cloud";
 
+    /// <summary>The local file as it was before an imported file replaced it.</summary>
+    public const string BeforeImport = "before-import";
+
     public const int KeptPerKind = 3;
 
     static DataFolder Folder => Game.Running.Services.PrivateData;
@@ -35,31 +38,37 @@ public static class SafetyCopies
         }
     }
 
-    public static void Keep(string kind, byte[] content)
+    public static void Keep(string kind, byte[] content) =>
+        Keep(Folder, Game.Running.Services.Clock.GetUtcNow(), Game.Running.Log, kind, content);
+
+    /// <summary>Keeps a copy in the given folder; for tools that work on the folder without a running app.</summary>
+    public static void Keep(DataFolder folder, DateTimeOffset now, ILog log, string kind, byte[] content)
     {
-        var stamp = Game.Running.Services.Clock.GetUtcNow().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var stamp = now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var name = $"{SaveFile}.{kind}-{stamp}";
-        for (int n = 1; Folder.Exists(name); n++) name = $"{SaveFile}.{kind}-{stamp}-{n}";
+        for (int n = 1; folder.Exists(name); n++) name = $"{SaveFile}.{kind}-{stamp}-{n}";
         try
         {
-            AtomicFile.WriteAllBytes(Folder.PathOf(name), content);
-            Game.Running.Log.Info($"Kept a safety copy as {name}.");
-            DropOldest(kind);
+            AtomicFile.WriteAllBytes(folder.PathOf(name), content);
+            log.Info($"Kept a safety copy as {name}.");
+            DropOldest(folder, kind);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Game.Running.Log.Error($"Could not keep a safety copy as {name}: {e.Message}");
+            log.Error($"Could not keep a safety copy as {name}: {e.Message}");
         }
     }
 
     /// <summary>The names of the copies of one kind, oldest first.</summary>
-    public static IReadOnlyList<string> Of(string kind) =>
-        Directory.GetFiles(Folder.Root, $"{SaveFile}.{kind}-*").Select(Path.GetFileName).OfType<string>()
+    public static IReadOnlyList<string> Of(string kind) => Of(Folder, kind);
+
+    static IReadOnlyList<string> Of(DataFolder folder, string kind) =>
+        Directory.GetFiles(folder.Root, $"{SaveFile}.{kind}-*").Select(Path.GetFileName).OfType<string>()
             .Order(StringComparer.Ordinal).ToList();
 
-    static void DropOldest(string kind)
+    static void DropOldest(DataFolder folder, string kind)
     {
-        var copies = Of(kind);
-        foreach (var old in copies.Take(Math.Max(0, copies.Count - KeptPerKind))) Folder.Delete(old);
+        var copies = Of(folder, kind);
+        foreach (var old in copies.Take(Math.Max(0, copies.Count - KeptPerKind))) folder.Delete(old);
     }
 }

@@ -1,6 +1,6 @@
 using Spudkin.app;
-using Spudkin.Cloud;
 using Spudkin.cloud;
+using Spudkin.Cloud;
 using Spudkin.Engine.Hosting;
 using Spudkin.Engine.Platform;
 using Spudkin.home;

@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
-using Spudkin.Cloud;
 using Spudkin.cloud;
+using Spudkin.Cloud;
 using Spudkin.Cloud.Tree;
 using Spudkin.state;
 using Spudkin.Tests.Onboarding;

@@ -20,8 +20,13 @@ public sealed class LineTablesTests : IDisposable
 
     spudkinTypeLines Callback(int type) => type switch
     {
-        0 => store.assignDae!, 1 => store.assignDoo!, 2 => store.assignEgg!, 3 => store.assignPig!,
-        4 => store.assignPurple!, 5 => store.assignRusset!, _ => store.assignSumi!,
+        0 => store.assignDae!,
+        1 => store.assignDoo!,
+        2 => store.assignEgg!,
+        3 => store.assignPig!,
+        4 => store.assignPurple!,
+        5 => store.assignRusset!,
+        _ => store.assignSumi!,
     };
 
     void Assign(bool korean, int type)

@@ -1,7 +1,7 @@
 using Spudkin.app;
+using Spudkin.cloud;
 using Spudkin.Cloud;
 using Spudkin.Cloud.Accounts;
-using Spudkin.cloud;
 using Spudkin.Engine.Hosting;
 using Spudkin.onboarding;
 using Spudkin.state;

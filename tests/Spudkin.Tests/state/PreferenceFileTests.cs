@@ -2,8 +2,8 @@ using System.Text.Json.Nodes;
 using Spudkin.app;
 using Spudkin.localization;
 using Spudkin.state;
-using Spudkin.themes;
 using Spudkin.Tests.Onboarding;
+using Spudkin.themes;
 
 namespace Spudkin.Tests.state;
 
