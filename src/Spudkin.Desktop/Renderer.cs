@@ -209,7 +209,7 @@ sealed class Renderer
     {
         var label = field.TextLabel!;
         var labelRect = label.Object.Rect;
-        var labelWorld = labelRect.LocalMatrix(field.Object.Rect.Size, field.Object.Rect.Pivot) * world;
+        var labelWorld = label.Object == field.Object ? world : labelRect.LocalMatrix(field.Object.Rect.Size, field.Object.Rect.Pivot) * world;
         var pixel = new XnaRectangle(0, 0, 1, 1);
         var (start, end) = field.DisplaySelection;
         for (int line = LineOf(label, start); start < end; line++)
@@ -225,7 +225,7 @@ sealed class Renderer
         var at = PlaceInText(label, labelWorld, caret, LineOf(label, caret));
         var caretRect = new Rect(at.X, at.Bottom, 2.5f, label.LineHeight);
         ReportTextInputArea(ScreenBounds(Bounds(caretRect, labelWorld)));
-        if ((int)(game.Time.Now * 2) % 2 == 1) return;
+        if (field.ReadOnly || (int)(game.Time.Now * 2) % 2 == 1) return;
         DrawQuad(white, pixel, caretRect, labelWorld, ToXna(label.Color));
     }
 

@@ -36,7 +36,10 @@ public sealed class InputField : Selectable
 
     public InputContentType ContentType { get; set; }
 
-    /// <summary>The text can be selected and copied, but neither typed into nor cut.</summary>
+    /// <summary>
+    /// The text can be selected and copied, but neither typed into nor cut. Such a field shows what its text label
+    /// is given: whoever fills the label fills the field.
+    /// </summary>
     public bool ReadOnly { get; set; }
 
     /// <summary>
@@ -87,7 +90,11 @@ public sealed class InputField : Selectable
 
     public string Text
     {
-        get => text;
+        get
+        {
+            FollowLabel();
+            return text;
+        }
         set
         {
             var v = Limit(value);
@@ -198,6 +205,7 @@ public sealed class InputField : Selectable
     /// <summary>Selects the word (or the run of spaces or signs) under a canvas point; all of a password.</summary>
     internal void SelectWordAt(System.Numerics.Vector2 canvasPoint)
     {
+        FollowLabel();
         if (ContentType == InputContentType.Password || TextLabel is null || Composition.Length > 0)
         {
             SelectAll();
@@ -211,6 +219,7 @@ public sealed class InputField : Selectable
 
     internal override void KeyPressed(Key key, KeyModifiers modifiers)
     {
+        FollowLabel();
         bool shift = modifiers.HasFlag(KeyModifiers.Shift);
         var clipboard = Game.Services.Clipboard;
         switch (key)
@@ -276,6 +285,11 @@ public sealed class InputField : Selectable
     }
 
     internal override bool PassesDragsToScrollView => true;
+
+    void FollowLabel()
+    {
+        if (ReadOnly && TextLabel is { } label && label.Text != text) SetTextWithoutNotify(label.Text);
+    }
 
     void Refresh()
     {

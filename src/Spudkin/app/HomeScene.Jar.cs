@@ -40,6 +40,10 @@ public static partial class HomeScene
         var scroll = Scroll(card, "jar_scroll", "dailyPaper_size", 25, -40, 490, 620);
         var text = Text(Layer(scroll.Content, "dailyPaper_content"), "", Body, Ink, align: TextAlign.UpperLeft);
         text.LineSpacing = 1.3f;
+        // The page's text can be selected and copied: a read-only field over the label the controller fills.
+        var selectable = text.Object.Add<InputField>();
+        selectable.TextLabel = text;
+        selectable.ReadOnly = selectable.MultiLine = true;
         ClosesWith(paper, IconButton(card, "btn_closePaper", "ui/button_close", 268, 358, 80, () => homeManager.Instance.setDailyPaper(false)));
         return (paper, title, scroll, text);
     }
