@@ -170,7 +170,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
     void WireInput()
     {
         input = new SdlInput();
-        input.Pressed += (x, y) => Engine.Input.PointerDown(ToCanvas(x, y));
+        input.Pressed += (x, y, clicks) => Engine.Input.PointerDown(ToCanvas(x, y), clicks);
         input.Released += (x, y) => Engine.Input.PointerUp(ToCanvas(x, y));
         input.Moved += (x, y) => Engine.Input.PointerMove(ToCanvas(x, y));
         input.Wheeled += notches =>
@@ -184,6 +184,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
             if (!char.IsControl(e.Character)) Engine.Input.TypeText(e.Character.ToString());
         };
         Window.KeyDown += (_, e) => OnKeyDown(e.Key);
+        renderer!.TextInputAreaChanged += area => SdlInput.SetTextInputArea(area.X, area.Y, area.Width, area.Height);
     }
 
     void OnKeyDown(Keys key)
@@ -191,20 +192,28 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
         var keyboard = Keyboard.GetState();
         bool control = keyboard.IsKeyDown(Keys.LeftControl) || keyboard.IsKeyDown(Keys.RightControl)
             || keyboard.IsKeyDown(Keys.LeftWindows) || keyboard.IsKeyDown(Keys.RightWindows);
+        var modifiers = keyboard.IsKeyDown(Keys.LeftShift) || keyboard.IsKeyDown(Keys.RightShift) ? KeyModifiers.Shift : KeyModifiers.None;
         EngineKey? mapped = key switch
         {
             Keys.Back => EngineKey.Backspace,
             Keys.Delete => EngineKey.Delete,
             Keys.Left => EngineKey.Left,
             Keys.Right => EngineKey.Right,
+            Keys.Up => EngineKey.Up,
+            Keys.Down => EngineKey.Down,
             Keys.Home => EngineKey.Home,
             Keys.End => EngineKey.End,
             Keys.Enter => EngineKey.Enter,
             Keys.Escape => EngineKey.Back,
+            Keys.Tab => EngineKey.Tab,
+            Keys.Space when !control => EngineKey.Space,
+            Keys.A when control => EngineKey.SelectAll,
+            Keys.C when control => EngineKey.Copy,
+            Keys.X when control => EngineKey.Cut,
             Keys.V when control => EngineKey.Paste,
             _ => null,
         };
-        if (mapped is { } k) Engine.Input.Press(k);
+        if (mapped is { } k) Engine.Input.Press(k, modifiers);
     }
 
     System.Numerics.Vector2 ToCanvas(int x, int y) =>

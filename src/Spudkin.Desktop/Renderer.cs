@@ -12,10 +12,15 @@ namespace Spudkin.Desktop;
 /// Draws the scene tree into the window: the 720 × 1280 canvas scaled to fit and letterboxed, widgets in tree
 /// order, text at its real pixel size (never scaled as a bitmap), scroll views clipped to their viewports.
 /// A label whose text cannot be drawn is left out of the frame (and logged once) instead of ending it.
+/// The focused text field gets its selection, its caret and, for the input method, its text-input area; the
+/// widget the keyboard moved the focus to gets a ring.
 /// </summary>
 sealed class Renderer
 {
     static readonly XnaColor LetterboxColor = new(43, 36, 32);
+    static readonly XnaColor FocusRingColor = new(38, 110, 214);
+    static readonly XnaColor SelectionColor = new XnaColor(70, 140, 230) * 0.35f;
+    const float FocusRingWidth = 5f;
     static readonly RasterizerState Scissored = new() { ScissorTestEnable = true, CullMode = CullMode.None };
 
     readonly GraphicsDevice device;
@@ -27,6 +32,10 @@ sealed class Renderer
     float scale;
     Vector2 offset;
     XnaRectangle clip;
+    XnaRectangle textInputArea;
+
+    /// <summary>The focused field's caret moved on the window (in window pixels): where the input method's window belongs.</summary>
+    public event Action<XnaRectangle>? TextInputAreaChanged;
 
     public Renderer(GraphicsDevice device, Fonts fonts)
     {
@@ -60,7 +69,16 @@ sealed class Renderer
         var roots = game.Roots;
         for (int i = 0; i < roots.Count; i++)
             DrawTree(game, roots[i], Matrix3x2.Identity, Canvas.Size, Vector2.Zero);
+        if (game.Input.FocusRing is { } ring) DrawFocusRing(ring);
         batch.End();
+    }
+
+    void DrawFocusRing(Rect r)
+    {
+        float w = FocusRingWidth, x = r.X - w, y = r.Y - w, width = r.Width + 2 * w, height = r.Height + 2 * w;
+        Span<Rect> sides = [new(x, y, width, w), new(x, r.YMax, width, w), new(x, r.Y, w, r.Height), new(r.XMax, r.Y, w, r.Height)];
+        foreach (var side in sides)
+            DrawQuad(white, new XnaRectangle(0, 0, 1, 1), side, Matrix3x2.Identity, FocusRingColor);
     }
 
     void Begin()
@@ -86,7 +104,7 @@ sealed class Renderer
                     catch (Exception e) { ReportUndrawable(game, label, e); }
                     break;
                 case InputField { IsFocused: true, TextLabel: { } textLabel } field:
-                    try { DrawCaret(game, field, world); }
+                    try { DrawFieldEditing(game, field, world); }
                     catch (Exception e) { ReportUndrawable(game, textLabel, e); }
                     break;
             }
@@ -172,7 +190,7 @@ sealed class Renderer
         var lines = label.Lines;
         float lineHeight = label.LineHeight;
         float total = lines.Count * lineHeight;
-        float top = VerticalTop(label.Alignment, r, total);
+        float top = label.Alignment.Top(r, total);
         var axis = AxisScale(world);
         int pixelSize = (int)MathF.Max(1, MathF.Round(label.FontSize * scale * axis.Y));
         for (int i = 0; i < lines.Count; i++)
@@ -180,34 +198,75 @@ sealed class Renderer
             var line = lines[i];
             if (line.Text.Length == 0) continue;
             float width = fonts.LineWidth(line.Text, pixelSize, label.Bold) / (scale * axis.X);
-            float x = HorizontalLeft(label.Alignment, r, width);
+            float x = label.Alignment.Left(r, width);
             var (position, rotation, _) = Place(new Vector2(x, top - i * lineHeight), world);
             fonts.Draw(batch, line.Text, pixelSize, label.Bold, position, color, rotation);
         }
     }
 
-    void DrawCaret(Game game, InputField field, Matrix3x2 world)
+    /// <summary>The selection behind the text and the blinking caret, drawn under the field's text label.</summary>
+    void DrawFieldEditing(Game game, InputField field, Matrix3x2 world)
     {
-        if ((int)(game.Time.Now * 2) % 2 == 1) return;
         var label = field.TextLabel!;
-        var lines = label.Lines;
-        int caret = Math.Min(field.DisplayCaretIndex, label.Text.Length);
-        int lineIndex = 0;
-        while (lineIndex < lines.Count - 1 && lines[lineIndex + 1].Start <= caret) lineIndex++;
         var labelRect = label.Object.Rect;
-        var labelWorld = labelRect.LocalMatrix(field.Object.Rect.Size, field.Object.Rect.Pivot) * world;
-        var r = labelRect.LocalRect;
+        var labelWorld = label.Object == field.Object ? world : labelRect.LocalMatrix(field.Object.Rect.Size, field.Object.Rect.Pivot) * world;
+        var pixel = new XnaRectangle(0, 0, 1, 1);
+        var (start, end) = field.DisplaySelection;
+        for (int line = LineOf(label, start); start < end; line++)
+        {
+            int lineEnd = line + 1 < label.Lines.Count ? Math.Min(end, label.Lines[line + 1].Start) : end;
+            var from = PlaceInText(label, labelWorld, start, line);
+            var to = PlaceInText(label, labelWorld, lineEnd, line);
+            DrawQuad(white, pixel, new Rect(from.X, from.Bottom, MathF.Max(to.X - from.X, 6f), label.LineHeight), labelWorld, SelectionColor);
+            start = lineEnd;
+        }
+
+        int caret = Math.Min(field.DisplayCaretIndex, label.Text.Length);
+        var at = PlaceInText(label, labelWorld, caret, LineOf(label, caret));
+        var caretRect = new Rect(at.X, at.Bottom, 2.5f, label.LineHeight);
+        ReportTextInputArea(ScreenBounds(Bounds(caretRect, labelWorld)));
+        if (field.ReadOnly || (int)(game.Time.Now * 2) % 2 == 1) return;
+        DrawQuad(white, pixel, caretRect, labelWorld, ToXna(label.Color));
+    }
+
+    static int LineOf(Label label, int index)
+    {
+        var lines = label.Lines;
+        int line = 0;
+        while (line < lines.Count - 1 && lines[line + 1].Start <= index) line++;
+        return line;
+    }
+
+    /// <summary>Where a character boundary of a label's line is, in the label's own space: its x and the line's bottom.</summary>
+    (float X, float Bottom) PlaceInText(Label label, Matrix3x2 labelWorld, int index, int lineIndex)
+    {
+        var lines = label.Lines;
+        var r = label.Object.Rect.LocalRect;
         float lineHeight = label.LineHeight;
         string text = lines.Count > 0 ? lines[lineIndex].Text : "";
-        int inLine = lines.Count > 0 ? Math.Clamp(caret - lines[lineIndex].Start, 0, text.Length) : 0;
+        int inLine = lines.Count > 0 ? Math.Clamp(index - lines[lineIndex].Start, 0, text.Length) : 0;
         var axis = AxisScale(labelWorld);
         int pixelSize = (int)MathF.Max(1, MathF.Round(label.FontSize * scale * axis.Y));
         float toCanvas = scale * axis.X;
         float lineWidth = fonts.LineWidth(text, pixelSize, label.Bold) / toCanvas;
         float before = fonts.LineWidth(text[..inLine], pixelSize, label.Bold) / toCanvas;
-        float x = HorizontalLeft(label.Alignment, r, lineWidth) + before;
-        float top = VerticalTop(label.Alignment, r, Math.Max(1, lines.Count) * lineHeight) - lineIndex * lineHeight;
-        DrawQuad(white, new XnaRectangle(0, 0, 1, 1), new Rect(x, top - lineHeight, 2.5f, lineHeight), labelWorld, ToXna(label.Color));
+        float x = label.Alignment.Left(r, lineWidth) + before;
+        float top = label.Alignment.Top(r, Math.Max(1, lines.Count) * lineHeight) - lineIndex * lineHeight;
+        return (x, top - lineHeight);
+    }
+
+    void ReportTextInputArea(XnaRectangle area)
+    {
+        if (area == textInputArea) return;
+        textInputArea = area;
+        TextInputAreaChanged?.Invoke(area);
+    }
+
+    static Rect Bounds(Rect local, Matrix3x2 world)
+    {
+        var a = Vector2.Transform(new Vector2(local.X, local.Y), world);
+        var b = Vector2.Transform(new Vector2(local.XMax, local.YMax), world);
+        return new Rect(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
     }
 
     void ReportUndrawable(Game game, Label label, Exception e)
@@ -215,20 +274,6 @@ sealed class Renderer
         if (undrawable.TryAdd(label, null))
             game.Log.Error($"Text of {label.Object.Path} not drawn: {e.GetType().Name}: {e.Message}");
     }
-
-    static float VerticalTop(TextAlign a, Rect r, float total) => a switch
-    {
-        TextAlign.UpperLeft or TextAlign.UpperCenter or TextAlign.UpperRight => r.YMax,
-        TextAlign.LowerLeft or TextAlign.LowerCenter or TextAlign.LowerRight => r.Y + total,
-        _ => r.Y + (r.Height + total) / 2f,
-    };
-
-    static float HorizontalLeft(TextAlign a, Rect r, float width) => a switch
-    {
-        TextAlign.UpperLeft or TextAlign.MiddleLeft or TextAlign.LowerLeft => r.X,
-        TextAlign.UpperRight or TextAlign.MiddleRight or TextAlign.LowerRight => r.XMax - width,
-        _ => r.X + (r.Width - width) / 2f,
-    };
 
     /// <summary>Where a point of an object's own space lands in the window, with the object's rotation and scale.</summary>
     (XnaVector2 Position, float Rotation, Vector2 AxisScale) Place(Vector2 local, Matrix3x2 world)

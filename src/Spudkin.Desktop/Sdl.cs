@@ -30,6 +30,10 @@ static unsafe partial class Sdl
     [LibraryImport(Library, EntryPoint = "SDL_DelEventWatch")]
     public static partial void DelEventWatch(delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int> filter, IntPtr userData);
 
+    /// <summary>Tells the input method where the text being typed is, in window pixels, so its windows sit beside it.</summary>
+    [LibraryImport(Library, EntryPoint = "SDL_SetTextInputRect")]
+    public static partial void SetTextInputRect(ref Rectangle rect);
+
     [LibraryImport(Library, EntryPoint = "SDL_GetClipboardText")]
     public static partial IntPtr GetClipboardText();
 
@@ -61,6 +65,13 @@ static unsafe partial class Sdl
     [LibraryImport(Library, EntryPoint = "SDL_ShowSimpleMessageBox", StringMarshalling = StringMarshalling.Utf8)]
     public static partial int ShowSimpleMessageBox(uint flags, string title, string message, IntPtr window);
 
+    /// <summary>SDL_Rect.</summary>
+    [StructLayout(LayoutKind.Sequential)]
+    public struct Rectangle
+    {
+        public int X, Y, Width, Height;
+    }
+
     /// <summary>Layout of the SDL event fields read here (see SDL_events.h of SDL 2).</summary>
     [StructLayout(LayoutKind.Explicit)]
     public struct Event
@@ -68,6 +79,7 @@ static unsafe partial class Sdl
         [FieldOffset(0)] public uint Type;
         [FieldOffset(12)] public uint MouseWhich;
         [FieldOffset(16)] public byte Button;
+        [FieldOffset(18)] public byte Clicks;
         [FieldOffset(16)] public int WheelX;
         [FieldOffset(20)] public int X;
         [FieldOffset(20)] public int WheelY;

@@ -13,7 +13,8 @@ sealed unsafe class SdlInput : IDisposable
     static SdlInput? active;
 
     public event Action<int, int>? Moved;
-    public event Action<int, int>? Pressed;
+    /// <summary>The left button went down at a window point; the last number counts quick presses in a row.</summary>
+    public event Action<int, int, int>? Pressed;
     public event Action<int, int>? Released;
     public event Action<int>? Wheeled;
     public event Action<string>? Composing;
@@ -44,6 +45,13 @@ sealed unsafe class SdlInput : IDisposable
         return 0;
     }
 
+    /// <summary>Where the focused field's caret is, in window pixels, for the input method's candidate window.</summary>
+    public static void SetTextInputArea(int x, int y, int width, int height)
+    {
+        var rect = new Sdl.Rectangle { X = x, Y = y, Width = width, Height = height };
+        Sdl.SetTextInputRect(ref rect);
+    }
+
     void Handle(ref Sdl.Event e)
     {
         switch (e.Type)
@@ -52,7 +60,7 @@ sealed unsafe class SdlInput : IDisposable
                 Moved?.Invoke(e.X, e.Y);
                 break;
             case Sdl.MouseButtonDown when e.Button == Sdl.ButtonLeft:
-                Pressed?.Invoke(e.X, e.Y);
+                Pressed?.Invoke(e.X, e.Y, Math.Max((int)e.Clicks, 1));
                 break;
             case Sdl.MouseButtonUp when e.Button == Sdl.ButtonLeft:
                 Released?.Invoke(e.X, e.Y);

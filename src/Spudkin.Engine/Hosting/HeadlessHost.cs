@@ -183,9 +183,9 @@ public sealed class HeadlessHost : IDisposable
         Frame();
     }
 
-    public void Press(Key key)
+    public void Press(Key key, KeyModifiers modifiers = KeyModifiers.None)
     {
-        Game.Input.Press(key);
+        Game.Input.Press(key, modifiers);
         Frame();
     }
 

@@ -34,9 +34,21 @@ public sealed class InputSystem
 
     public Vector2 PointerPosition { get; private set; }
 
-    public InputField? Focused { get; private set; }
+    /// <summary>The widget with the keyboard focus: the field typed text goes to, or the widget Tab moved to.</summary>
+    public Selectable? FocusedWidget { get; private set; }
 
-    public void PointerDown(Vector2 canvasPoint) => Enqueue(new InputEvent(InputEventKind.PointerDown, canvasPoint));
+    /// <summary>The text field with the keyboard focus, if the focus is on one.</summary>
+    public InputField? Focused => FocusedWidget as InputField;
+
+    /// <summary>The focus was last moved from the keyboard, so its ring is shown.</summary>
+    public bool FocusVisible { get; private set; }
+
+    /// <summary>The canvas rectangle the focus ring goes around, or null when no ring is shown.</summary>
+    public Rect? FocusRing => FocusVisible && FocusedWidget is { } w && IsShown(w) ? w.Object.Rect.WorldBounds : null;
+
+    /// <summary>A press of the primary button; <paramref name="clicks"/> counts quick presses in a row (2 for a double click).</summary>
+    public void PointerDown(Vector2 canvasPoint, int clicks = 1) =>
+        Enqueue(new InputEvent(InputEventKind.PointerDown, canvasPoint, Clicks: clicks));
     public void PointerMove(Vector2 canvasPoint) => Enqueue(new InputEvent(InputEventKind.PointerMove, canvasPoint));
     public void PointerUp(Vector2 canvasPoint) => Enqueue(new InputEvent(InputEventKind.PointerUp, canvasPoint));
 
@@ -48,16 +60,20 @@ public sealed class InputSystem
     /// <summary>The input method's text under composition; empty when the composition ends.</summary>
     public void Compose(string text) => Enqueue(new InputEvent(InputEventKind.Composition, Text: text));
 
-    public void Press(Key key) => Enqueue(new InputEvent(InputEventKind.Key, Key: key));
+    public void Press(Key key, KeyModifiers modifiers = KeyModifiers.None) =>
+        Enqueue(new InputEvent(InputEventKind.Key, Key: key, Modifiers: modifiers));
 
-    public void SetFocus(InputField? field)
+    public void SetFocus(InputField? field) => Focus(field);
+
+    /// <summary>Gives a widget the keyboard focus (null: none). A text field gets its caret at the end.</summary>
+    public void Focus(Selectable? widget)
     {
-        if (Focused == field) return;
+        if (FocusedWidget == widget) return;
         var previous = Focused;
-        Focused = field;
+        FocusedWidget = widget;
         previous?.SetComposition("");
         previous?.Blurred();
-        if (field is not null) field.CaretIndex = field.Text.Length;
+        if (widget is InputField field) field.CaretIndex = field.Text.Length;
     }
 
     /// <summary>The topmost widget under a canvas point that takes hits, or null.</summary>
@@ -105,18 +121,19 @@ public sealed class InputSystem
     {
         switch (e.Kind)
         {
-            case InputEventKind.PointerDown: OnDown(e.Position); break;
+            case InputEventKind.PointerDown: OnDown(e.Position, e.Clicks); break;
             case InputEventKind.PointerMove: OnMove(e.Position); break;
             case InputEventKind.PointerUp: OnUp(e.Position); break;
             case InputEventKind.Wheel: OnWheel(e.Position, e.Amount); break;
             case InputEventKind.Text: Focused?.Insert(e.Text!); break;
             case InputEventKind.Composition: Focused?.SetComposition(e.Text!); break;
-            case InputEventKind.Key: OnKey(e.Key); break;
+            case InputEventKind.Key: OnKey(e.Key, e.Modifiers); break;
         }
     }
 
-    void OnDown(Vector2 p)
+    void OnDown(Vector2 p, int clicks)
     {
+        FocusVisible = false;
         PointerHeld = true;
         PointerWentDown = true;
         PointerPosition = p;
@@ -128,6 +145,7 @@ public sealed class InputSystem
         if (pressed is null) return;
         pressed.IsPressed = true;
         if (pressed.Interactable) pressed.PointerDown(p);
+        if (clicks >= 2 && pressed is InputField { HasFocus: true } field) field.SelectWordAt(p);
     }
 
     void OnMove(Vector2 p)
@@ -173,23 +191,38 @@ public sealed class InputSystem
         }
     }
 
-    void OnKey(Key key)
+    void OnKey(Key key, KeyModifiers modifiers)
     {
-        if (key == Key.Back) { BackPressed = true; return; }
-        var field = Focused;
-        if (field is null || field.IsDestroyed) return;
         switch (key)
         {
-            case Key.Backspace: field.Backspace(); break;
-            case Key.Delete: field.DeleteForward(); break;
-            case Key.Left: field.MoveCaret(-1); break;
-            case Key.Right: field.MoveCaret(1); break;
-            case Key.Home: field.CaretIndex = 0; break;
-            case Key.End: field.CaretIndex = field.Text.Length; break;
-            case Key.Enter: field.Enter(); break;
-            case Key.Paste: field.Insert(game.Services.Clipboard.GetText()); break;
+            case Key.Back: OnBack(); return;
+            case Key.Tab: MoveFocus(modifiers.HasFlag(KeyModifiers.Shift) ? -1 : 1); return;
         }
+        // A widget hidden, or left behind a panel that opened over it, no longer takes keys.
+        if (FocusedWidget is { } widget && IsShown(widget) && FocusOrder.Of(game).Contains(widget))
+            widget.KeyPressed(key, modifiers);
     }
+
+    /// <summary>The back key closes the topmost shown panel; with none up, or one that cannot be closed, it is the app's to handle.</summary>
+    void OnBack()
+    {
+        if (FocusOrder.TopmostPanel(game) is { Closes: true } panel) panel.Close();
+        else BackPressed = true;
+    }
+
+    /// <summary>Tab: the next widget in reading order, wrapping around; into a text field with its text selected.</summary>
+    void MoveFocus(int direction)
+    {
+        var order = FocusOrder.Of(game);
+        if (order.Count == 0) return;
+        int at = FocusedWidget is null ? -1 : order.IndexOf(FocusedWidget);
+        int next = at < 0 ? (direction > 0 ? 0 : order.Count - 1) : (at + direction + order.Count) % order.Count;
+        Focus(order[next]);
+        FocusVisible = true;
+        (order[next] as InputField)?.SelectAll();
+    }
+
+    static bool IsShown(Selectable widget) => !widget.IsDestroyed && widget.Object.ActiveInHierarchy;
 
     static ScrollView? EnclosingScrollView(SceneObject o)
     {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 
 namespace Spudkin.Engine;
 
@@ -52,6 +53,32 @@ public static class TextElements
         var bounds = new List<int> { 0 };
         for (int at = 0; at < text.Length; bounds.Add(at)) at = Next(text, at);
         return bounds;
+    }
+
+    /// <summary>
+    /// The run of whole characters around <paramref name="index"/> that are all word characters (letters, digits,
+    /// marks), all spaces, or all other signs: what a double click selects.
+    /// </summary>
+    public static (int Start, int End) WordAt(string text, int index)
+    {
+        if (text.Length == 0) return (0, 0);
+        int at = Floor(text, Math.Min(index, text.Length));
+        if (at == text.Length) at = Previous(text, at);
+        var kind = KindAt(text, at);
+        int start = at, end = Next(text, at);
+        while (start > 0 && KindAt(text, Previous(text, start)) == kind) start = Previous(text, start);
+        while (end < text.Length && KindAt(text, end) == kind) end = Next(text, end);
+        return (start, end);
+    }
+
+    enum CharacterKind { Word, Space, Sign }
+
+    static CharacterKind KindAt(string text, int index)
+    {
+        var rune = Rune.GetRuneAt(text, index);
+        if (Rune.IsLetterOrDigit(rune) || Rune.GetUnicodeCategory(rune) is UnicodeCategory.NonSpacingMark
+            or UnicodeCategory.SpacingCombiningMark or UnicodeCategory.ConnectorPunctuation) return CharacterKind.Word;
+        return Rune.IsWhiteSpace(rune) ? CharacterKind.Space : CharacterKind.Sign;
     }
 
     static int FirstLoneSurrogate(string text, int from)

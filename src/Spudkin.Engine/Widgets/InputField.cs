@@ -7,9 +7,11 @@ public enum InputContentType { Standard, Password, IntegerNumber, Email }
 
 /// <summary>
 /// A text entry box. Tapping it gives it the keyboard focus; typed text goes in at the caret, within the
-/// character limit. Its text label shows the text (masked for passwords); the placeholder shows while it is empty.
-/// The caret, Backspace, Delete and the limit work on whole characters (<see cref="TextElements"/>), and a lone
-/// surrogate half, typed, pasted or set, is stored as U+FFFD.
+/// character limit, replacing the selection. Its text label shows the text (masked for passwords) with any
+/// composition at the caret; the placeholder shows while it is empty and nothing is being composed.
+/// The caret, the selection, Backspace, Delete and the limit work on whole characters (<see cref="TextElements"/>),
+/// and a lone surrogate half, typed, pasted or set, is stored as U+FFFD. A password is never copied or cut.
+/// A read-only field can be selected and copied but not changed.
 /// </summary>
 public sealed class InputField : Selectable
 {
@@ -18,6 +20,7 @@ public sealed class InputField : Selectable
 
     string text = "";
     int caret;
+    int anchor;
 
     public Label? TextLabel { get; set; }
     public SceneObject? Placeholder { get; set; }
@@ -33,6 +36,18 @@ public sealed class InputField : Selectable
 
     public InputContentType ContentType { get; set; }
 
+    /// <summary>
+    /// The text can be selected and copied, but neither typed into nor cut. Such a field shows what its text label
+    /// is given: whoever fills the label fills the field.
+    /// </summary>
+    public bool ReadOnly { get; set; }
+
+    /// <summary>
+    /// The button Enter presses: in a single-line field always, in a multi-line one unless Shift is held (Shift+Enter
+    /// adds a line break there). Without one, Enter ends a single-line edit.
+    /// </summary>
+    public Button? SubmitButton { get; set; }
+
     public Listeners<string> OnValueChanged { get; private set; } = new();
 
     /// <summary>Runs when the field loses focus or Enter ends a single-line edit.</summary>
@@ -44,7 +59,30 @@ public sealed class InputField : Selectable
     public int CaretIndex
     {
         get => Math.Clamp(caret, 0, text.Length);
-        set => caret = TextElements.Floor(text, value);
+        set => anchor = caret = TextElements.Floor(text, value);
+    }
+
+    /// <summary>Where the selection starts and ends in <see cref="Text"/> (equal when nothing is selected).</summary>
+    public (int Start, int End) Selection
+    {
+        get
+        {
+            int a = Math.Clamp(anchor, 0, text.Length), c = CaretIndex;
+            return (Math.Min(a, c), Math.Max(a, c));
+        }
+    }
+
+    public string SelectedText => text[Selection.Start..Selection.End];
+
+    /// <summary>The selection as indices into <see cref="DisplayText"/>; empty while something is composed.</summary>
+    public (int Start, int End) DisplaySelection
+    {
+        get
+        {
+            if (Composition.Length > 0) return (DisplayCaretIndex, DisplayCaretIndex);
+            var (start, end) = Selection;
+            return (ToDisplay(start), ToDisplay(end));
+        }
     }
 
     /// <summary>Text being composed by an input method, shown at the caret but not yet part of the text.</summary>
@@ -52,13 +90,17 @@ public sealed class InputField : Selectable
 
     public string Text
     {
-        get => text;
+        get
+        {
+            FollowLabel();
+            return text;
+        }
         set
         {
             var v = Limit(value);
             if (v == text) { Refresh(); return; }
             text = v;
-            caret = text.Length;
+            anchor = caret = text.Length;
             Refresh();
             OnValueChanged.Invoke(text);
         }
@@ -67,7 +109,7 @@ public sealed class InputField : Selectable
     public void SetTextWithoutNotify(string value)
     {
         text = Limit(value);
-        caret = text.Length;
+        anchor = caret = text.Length;
         Refresh();
     }
 
@@ -81,9 +123,17 @@ public sealed class InputField : Selectable
         }
     }
 
-    /// <summary>The caret as an index into <see cref="DisplayText"/>: one mask per character before it for passwords.</summary>
+    /// <summary>
+    /// The caret as an index into <see cref="DisplayText"/>: one mask per character before it for passwords, and
+    /// after the text being composed.
+    /// </summary>
     public int DisplayCaretIndex =>
-        ContentType == InputContentType.Password ? new StringInfo(text[..CaretIndex]).LengthInTextElements : CaretIndex;
+        ContentType == InputContentType.Password ? ToDisplay(CaretIndex) : CaretIndex + Composition.Length;
+
+    int ToDisplay(int index) =>
+        ContentType == InputContentType.Password ? new StringInfo(text[..index]).LengthInTextElements : index;
+
+    bool Editable => Interactable && !ReadOnly;
 
     public void Focus() => Game.Input.SetFocus(this);
 
@@ -94,14 +144,15 @@ public sealed class InputField : Selectable
 
     internal void Insert(string typed)
     {
-        if (!Interactable) return;
+        if (!Editable) return;
         var accepted = Filter(TextElements.WellFormed(typed));
-        if (CharacterLimit > 0) accepted = accepted[..TextElements.Floor(accepted, CharacterLimit - text.Length)];
+        var (start, end) = Selection;
+        if (CharacterLimit > 0) accepted = accepted[..TextElements.Floor(accepted, CharacterLimit - text.Length + end - start)];
         if (accepted.Length == 0) return;
-        int at = CaretIndex;
-        text = text.Insert(at, accepted);
+        int at = start;
+        text = text.Remove(start, end - start).Insert(at, accepted);
         // Typed marks or joiners can merge with the character before them; the caret goes after the whole.
-        caret = TextElements.Ceiling(text, at + accepted.Length);
+        anchor = caret = TextElements.Ceiling(text, at + accepted.Length);
         Refresh();
         OnValueChanged.Invoke(text);
     }
@@ -109,37 +160,118 @@ public sealed class InputField : Selectable
     internal void Backspace()
     {
         int at = CaretIndex;
-        if (!Interactable || at == 0) return;
-        RemoveRange(TextElements.Previous(text, at), at);
+        if (!Editable) return;
+        if (Selection.Start != Selection.End) RemoveRange(Selection.Start, Selection.End);
+        else if (at > 0) RemoveRange(TextElements.Previous(text, at), at);
     }
 
     internal void DeleteForward()
     {
         int at = CaretIndex;
-        if (!Interactable || at >= text.Length) return;
-        RemoveRange(at, TextElements.Next(text, at));
+        if (!Editable) return;
+        if (Selection.Start != Selection.End) RemoveRange(Selection.Start, Selection.End);
+        else if (at < text.Length) RemoveRange(at, TextElements.Next(text, at));
     }
 
-    /// <summary>Moves the caret over whole characters, backwards for a negative count.</summary>
-    internal void MoveCaret(int characters)
+    /// <summary>
+    /// Moves the caret over whole characters, backwards for a negative count; with <paramref name="extend"/> the
+    /// selection grows or shrinks with it. Without it, a selection collapses to its edge in that direction.
+    /// </summary>
+    internal void MoveCaret(int characters, bool extend = false)
     {
+        var (start, end) = Selection;
+        if (!extend && start != end)
+        {
+            MoveCaretTo(characters < 0 ? start : end, false);
+            return;
+        }
         for (; characters < 0; characters++) caret = TextElements.Previous(text, CaretIndex);
         for (; characters > 0; characters--) caret = TextElements.Next(text, CaretIndex);
+        if (!extend) anchor = caret;
+    }
+
+    internal void MoveCaretTo(int index, bool extend)
+    {
+        caret = TextElements.Floor(text, index);
+        if (!extend) anchor = caret;
+    }
+
+    internal void SelectAll()
+    {
+        anchor = 0;
+        caret = text.Length;
+    }
+
+    /// <summary>Selects the word (or the run of spaces or signs) under a canvas point; all of a password.</summary>
+    internal void SelectWordAt(System.Numerics.Vector2 canvasPoint)
+    {
+        FollowLabel();
+        if (ContentType == InputContentType.Password || TextLabel is null || Composition.Length > 0)
+        {
+            SelectAll();
+            return;
+        }
+        (anchor, caret) = TextElements.WordAt(text, Math.Min(TextLabel.IndexAt(canvasPoint), text.Length));
+    }
+
+    /// <summary>The selected text for the clipboard; nothing from a password field.</summary>
+    string? Copyable => ContentType == InputContentType.Password || Selection.Start == Selection.End ? null : SelectedText;
+
+    internal override void KeyPressed(Key key, KeyModifiers modifiers)
+    {
+        FollowLabel();
+        bool shift = modifiers.HasFlag(KeyModifiers.Shift);
+        var clipboard = Game.Services.Clipboard;
+        switch (key)
+        {
+            case Key.Backspace: Backspace(); break;
+            case Key.Delete: DeleteForward(); break;
+            case Key.Left: MoveCaret(-1, shift); break;
+            case Key.Right: MoveCaret(1, shift); break;
+            case Key.Home: MoveCaretTo(LineStart(), shift); break;
+            case Key.End: MoveCaretTo(LineEnd(), shift); break;
+            case Key.Enter: Enter(shift); break;
+            case Key.SelectAll: SelectAll(); break;
+            case Key.Copy when Copyable is { } copied: clipboard.SetText(copied); break;
+            case Key.Cut when Editable && Copyable is { } cut:
+                clipboard.SetText(cut);
+                RemoveRange(Selection.Start, Selection.End);
+                break;
+            case Key.Paste: Insert(clipboard.GetText()); break;
+        }
+        Refresh();
+    }
+
+    /// <summary>Home and End go to the start and end of the caret's line in a multi-line field.</summary>
+    int LineStart() => !MultiLine || CaretIndex == 0 ? 0 : text.LastIndexOf('\n', CaretIndex - 1) + 1;
+
+    int LineEnd()
+    {
+        if (!MultiLine) return text.Length;
+        int end = text.IndexOf('\n', CaretIndex);
+        return end < 0 ? text.Length : end;
     }
 
     void RemoveRange(int from, int to)
     {
+        if (from == to) return;
         text = text.Remove(from, to - from);
         CaretIndex = from;
         Refresh();
         OnValueChanged.Invoke(text);
     }
 
-    /// <summary>Enter: a line break in a multi-line field, otherwise the end of the edit.</summary>
-    internal void Enter()
+    /// <summary>Enter: the submit button, else a line break in a multi-line field, else the end of the edit.</summary>
+    void Enter(bool shift)
     {
-        if (MultiLine) Insert("\n");
-        else Game.Input.SetFocus(null);
+        if (MultiLine && (shift || SubmitButton is null))
+        {
+            Insert("\n");
+            return;
+        }
+        // As a tap on the button would: the edit ends first, then the button is clicked.
+        Game.Input.SetFocus(null);
+        SubmitButton?.Press();
     }
 
     internal void Blurred() => OnEndEdit.Invoke(text);
@@ -154,10 +286,15 @@ public sealed class InputField : Selectable
 
     internal override bool PassesDragsToScrollView => true;
 
+    void FollowLabel()
+    {
+        if (ReadOnly && TextLabel is { } label && label.Text != text) SetTextWithoutNotify(label.Text);
+    }
+
     void Refresh()
     {
         if (TextLabel is not null) TextLabel.Text = DisplayText;
-        Placeholder?.SetActive(text.Length == 0);
+        Placeholder?.SetActive(text.Length == 0 && Composition.Length == 0);
     }
 
     string Limit(string? value)

@@ -80,6 +80,26 @@ public sealed class Label : Graphic
     /// <summary>The height the text needs in the current width.</summary>
     public float PreferredHeight => text.Length == 0 ? 0 : Lines.Count * LineHeight;
 
+    /// <summary>The index into <see cref="Text"/> of the character boundary nearest to a canvas point.</summary>
+    public int IndexAt(System.Numerics.Vector2 canvasPoint)
+    {
+        var lines = Lines;
+        if (lines.Count == 0 || !System.Numerics.Matrix3x2.Invert(Object.Rect.WorldMatrix, out var inverse)) return 0;
+        var local = System.Numerics.Vector2.Transform(canvasPoint, inverse);
+        var r = Object.Rect.LocalRect;
+        float top = Alignment.Top(r, lines.Count * LineHeight);
+        var line = lines[Math.Clamp((int)MathF.Floor((top - local.Y) / LineHeight), 0, lines.Count - 1)];
+        float x = local.X - Alignment.Left(r, line.Width);
+        int best = 0;
+        float bestDistance = float.MaxValue;
+        foreach (int boundary in TextElements.Boundaries(line.Text))
+        {
+            float distance = MathF.Abs(Game.TextMeasurer.LineWidth(line.Text[..boundary], fontSize, bold) - x);
+            if (distance < bestDistance) (best, bestDistance) = (boundary, distance);
+        }
+        return line.Start + best;
+    }
+
     void Change<T>(ref T field, T value)
     {
         if (EqualityComparer<T>.Default.Equals(field, value)) return;

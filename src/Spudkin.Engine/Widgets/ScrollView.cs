@@ -48,6 +48,8 @@ public sealed class ScrollView : Selectable
         dragStartContent = Content.Rect.AnchoredPosition;
     }
 
+    internal override bool TakesKeyboardFocus => false;
+
     internal override void PointerDown(Vector2 canvasPoint) => BeginDrag(canvasPoint);
 
     internal override void PointerDrag(Vector2 canvasPoint) =>

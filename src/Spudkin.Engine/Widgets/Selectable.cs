@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Spudkin.Engine;
 
 /// <summary>
-/// A widget that reacts to the pointer. A non-interactable one still takes the hit, so nothing behind it reacts,
-/// but it does nothing itself.
+/// A widget that reacts to the pointer and, when it has the keyboard focus, to keys. A non-interactable one still
+/// takes the hit, so nothing behind it reacts, but it does nothing itself and Tab passes it by.
 /// </summary>
 public abstract class Selectable : Component
 {
@@ -12,6 +12,9 @@ public abstract class Selectable : Component
 
     /// <summary>The pointer went down on this widget and has not been released.</summary>
     public bool IsPressed { get; internal set; }
+
+    /// <summary>This widget has the keyboard focus.</summary>
+    public bool HasFocus => !IsDestroyed && Game.Input.FocusedWidget == this;
 
     internal virtual void PointerDown(Vector2 canvasPoint) { }
     internal virtual void PointerDrag(Vector2 canvasPoint) { }
@@ -21,4 +24,10 @@ public abstract class Selectable : Component
 
     /// <summary>Whether dragging from this widget should scroll an enclosing scroll view instead.</summary>
     internal virtual bool PassesDragsToScrollView => true;
+
+    /// <summary>Whether Tab stops at this widget.</summary>
+    internal virtual bool TakesKeyboardFocus => true;
+
+    /// <summary>A key other than Tab and the back key, while this widget has the keyboard focus.</summary>
+    internal virtual void KeyPressed(Key key, KeyModifiers modifiers) { }
 }

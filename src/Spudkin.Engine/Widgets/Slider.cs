@@ -13,6 +13,9 @@ public sealed class Slider : Selectable
     /// <summary>The handle object, placed at the value.</summary>
     public SceneObject? Handle { get; set; }
 
+    /// <summary>How far one arrow key moves the value.</summary>
+    public float KeyStep { get; set; } = 0.1f;
+
     public Listeners<float> OnValueChanged { get; private set; } = new();
 
     public float Value
@@ -55,6 +58,18 @@ public sealed class Slider : Selectable
         var local = Vector2.Transform(canvasPoint, inverse);
         var r = Object.Rect.LocalRect;
         if (r.Width > 0) Value = (local.X - r.X) / r.Width;
+    }
+
+    internal override void KeyPressed(Key key, KeyModifiers modifiers)
+    {
+        if (!Interactable) return;
+        switch (key)
+        {
+            case Key.Left or Key.Down: Value -= KeyStep; break;
+            case Key.Right or Key.Up: Value += KeyStep; break;
+            case Key.Home: Value = 0; break;
+            case Key.End: Value = 1; break;
+        }
     }
 
     protected override void OnCopied() => OnValueChanged = new Listeners<float>();

@@ -31,5 +31,10 @@ public sealed class Toggle : Selectable
         if (Interactable) IsOn = !IsOn;
     }
 
+    internal override void KeyPressed(Key key, KeyModifiers modifiers)
+    {
+        if (key is Key.Space or Key.Enter) Click();
+    }
+
     protected override void OnCopied() => OnValueChanged = new Listeners<bool>();
 }

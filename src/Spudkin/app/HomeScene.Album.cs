@@ -13,7 +13,7 @@ public static partial class HomeScene
         Tint(album, Color.FromHex("#F6E7CF"));
         Picture(Box(album, "album_cover", 0, 0, 700, 1240), "ui/panel", hits: false);
         TextBox(album, "album_title", Tr("home_album_title"), 0, 540, 500, 70, Title, Ink, bold: true);
-        IconButton(album, "btn_albumQuit", "ui/button_close", 270, 540, 84, () => homeManager.Instance.album_quit());
+        ClosesWith(album, IconButton(album, "btn_albumQuit", "ui/button_close", 270, 540, 84, () => homeManager.Instance.album_quit()));
         var empty = TextBox(album, "album_empty", Tr("home_album_empty"), 0, 40, 560, 200, Large, SoftInk, bold: true).Object;
 
         var page = Layer(album, "album_polaroids");
@@ -23,8 +23,8 @@ public static partial class HomeScene
         var header = TextBox(view, "album_diaryHeader", "", 0, 440, 600, 130, Large, Ink, bold: true);
         header.LineSpacing = 1.2f;
         var diary = Scroll(view, "album_diaryScroll", "album_diaryList", 0, -70, 620, 860);
-        CaptionButton(view, "btn_closeDiaryView", Tr("home_back"), 0, -560, 260, 80,
-            () => homeManager.Instance.closeDiaryView(), "ui/button_light");
+        ClosesWith(view, CaptionButton(view, "btn_closeDiaryView", Tr("home_back"), 0, -560, 260, 80,
+            () => homeManager.Instance.closeDiaryView(), "ui/button_light"));
 
         return new AlbumView
         {

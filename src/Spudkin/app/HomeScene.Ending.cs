@@ -12,7 +12,9 @@ public static partial class HomeScene
     /// </summary>
     static EndingView BuildEnding(SceneObject root)
     {
+        // No close: the farewell is watched to its end.
         var ending = Hidden(Layer(root, "endingUI"));
+        ending.Add<Panel>();
         Tint(ending, Color.FromHex("#FFF1D9").WithAlpha(0.88f));
         TextBox(ending, "ending_title", Tr("home_ending_title"), 0, 520, 620, 70, Title, Ink, bold: true);
 

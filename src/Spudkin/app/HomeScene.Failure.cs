@@ -11,7 +11,9 @@ public static partial class HomeScene
     /// <summary>The failure panel: the sobbing companion, its sorrow line, then the narration and the two choices.</summary>
     static FailureView BuildFailure(SceneObject root)
     {
+        // No close: the user answers the failure with one of its choices.
         var panel = Hidden(Layer(root, "missionFail"));
+        panel.Add<Panel>();
         Tint(panel, Rain);
         var sobbing = Portrait(Box(panel, "spudkin_sobbing", -20, -80, 440, 440));
 
@@ -65,14 +67,14 @@ public static partial class HomeScene
 
         var answer = Layer(card, "answer");
         var answerText = Field(answer, "answer_txt", Tr("home_trial_hint"), 0, -140, 580, 240, 200, multiLine: true);
-        CaptionButton(answer, "btn_submitTrial", Tr("home_trial_submit"), 0, -340, 300, 84, null, "ui/button_green")
-            .Object.Add<btn_submitTrial>();
+        answerText.SubmitButton = CaptionButton(answer, "btn_submitTrial", Tr("home_trial_submit"), 0, -340, 300, 84, null, "ui/button_green");
+        answerText.SubmitButton.Object.Add<btn_submitTrial>();
 
         var wrong = Hidden(Box(card, "wrong_answer", 0, -200, 580, 260));
         Picture(wrong, "ui/popup_error", hits: false);
         Text(wrong, Tr("home_trial_wrongAnswer"), Large, Ink, bold: true);
 
-        IconButton(card, "btn_closeTrial", "ui/button_close", 300, 470, 80, () => board.SetActive(false));
+        ClosesWith(board, IconButton(card, "btn_closeTrial", "ui/button_close", 300, 470, 80, () => board.SetActive(false)));
 
         var (successPanel, success) = Sheet(ui, "trial_success", 560, 300, 0, "ui/popup_okay");
         Text(success, Tr("home_trial_success"), Title, Ink, bold: true);

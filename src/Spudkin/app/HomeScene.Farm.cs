@@ -17,8 +17,8 @@ public static partial class HomeScene
         TextBox(farm, "farm_hint", Tr("home_farm_hint"), 0, 420, 640, 60, Body, Ink, bold: true);
         var content = Scroll(farm, "farm_scroll", "farm_content", 0, -20, 700, 780).Content;
 
-        CaptionButton(farm, "btn_farmQuit", Tr("home_farm_home"), -180, -560, 280, 84,
-            () => homeManager.Instance.farm_quit(), "ui/button_light");
+        ClosesWith(farm, CaptionButton(farm, "btn_farmQuit", Tr("home_farm_home"), -180, -560, 280, 84,
+            () => homeManager.Instance.farm_quit(), "ui/button_light"));
         CaptionButton(farm, "btn_newAskBoard", Tr("home_farm_newSpudkin"), 180, -560, 280, 84,
             () => homeManager.Instance.click_newAskBoard());
 
@@ -30,7 +30,7 @@ public static partial class HomeScene
 
         var (ask, card) = Sheet(farm, "newAskBoard", 600, 420, card: "ui/board");
         TextBox(card, "newAskBoard_txt", Tr("home_farm_newAsk"), 0, 70, 520, 160, Large, Ink, bold: true);
-        CaptionButton(card, "btn_newAskNo", Tr("home_no"), -130, -120, 220, 80, () => ask.SetActive(false), "ui/button_light");
+        ClosesWith(ask, CaptionButton(card, "btn_newAskNo", Tr("home_no"), -130, -120, 220, 80, () => ask.SetActive(false), "ui/button_light"));
         CaptionButton(card, "btn_newAskYes", Tr("home_yes"), 130, -120, 220, 80, () => homeManager.Instance.click_newSpudkin());
 
         return new FarmView
@@ -53,8 +53,9 @@ public static partial class HomeScene
         var picture = Portrait(Box(card, "askBoard_img", 0, 170, 260, 260));
         var text = TextBox(card, "text_askBoard", "", 0, -70, 540, 170, Body, Ink, bold: true);
         text.LineSpacing = 1.2f;
-        CaptionButton(card, "btn_giveUp", Tr("home_farm_giveUp"), -140, -250, 240, 84, null, "ui/button_light")
-            .Object.Add(new btn_giveUp { board = board });
+        var giveUp = CaptionButton(card, "btn_giveUp", Tr("home_farm_giveUp"), -140, -250, 240, 84, null, "ui/button_light");
+        giveUp.Object.Add(new btn_giveUp { board = board });
+        ClosesWith(board, giveUp);
         var revive = CaptionButton(card, "askBoard_btn1", Tr("home_farm_revive"), 140, -250, 240, 84, null, "ui/button_green").Object;
         revive.Add<btn_revive>();
         return (board, picture, text, revive);

@@ -208,9 +208,9 @@ public static partial class HomeScene
         Picture(input, "ui/daily_paper");
         TextBox(input, "inputDiary_title", Tr("home_diaryTitle"), 0, 150, 560, 50, Large, Ink, bold: true);
         var field = Field(input, "inputDiary_txt", Tr("home_diaryHint"), 10, 20, 610, 190, 300, multiLine: true);
-        CaptionButton(input, "btn_backFromInput", Tr("home_back"), -140, -140, 230, 70,
-            () => homeManager.Instance.backFromInputDiary(), "ui/button_light");
-        CaptionButton(input, "btn_submitDiary", Tr("home_submitDiary"), 140, -140, 230, 70,
+        ClosesWith(input, CaptionButton(input, "btn_backFromInput", Tr("home_back"), -140, -140, 230, 70,
+            () => homeManager.Instance.backFromInputDiary(), "ui/button_light"));
+        field.SubmitButton = CaptionButton(input, "btn_submitDiary", Tr("home_submitDiary"), 140, -140, 230, 70,
             () => homeManager.Instance.submitDiary());
         return (input, field);
     }

@@ -24,7 +24,7 @@ public static partial class HomeScene
         jar.Add(new Backdrop { shade = shade });
         var empty = TextBox(jar, "jar_empty", Tr("home_jar_empty"), 0, -170, 480, 140, Body, SoftInk, bold: true).Object;
         var content = Box(jar, "jar_content", 0, -174, 540, 450);
-        IconButton(jar, "btn_closeJar", "ui/button_close", 300, 430, 84, () => homeManager.Instance.setBigJar(false));
+        ClosesWith(jar, IconButton(jar, "btn_closeJar", "ui/button_close", 300, 430, 84, () => homeManager.Instance.setBigJar(false)));
         CaptionButton(jar, "btn_resolDiary", Tr("home_jar_toResolution"), 0, -540, 320, 80, null, "ui/button_light")
             .Object.Add<btn_resolDiary>();
         var (paper, title, scroll, text) = BuildDailyPaper(jar);
@@ -40,7 +40,11 @@ public static partial class HomeScene
         var scroll = Scroll(card, "jar_scroll", "dailyPaper_size", 25, -40, 490, 620);
         var text = Text(Layer(scroll.Content, "dailyPaper_content"), "", Body, Ink, align: TextAlign.UpperLeft);
         text.LineSpacing = 1.3f;
-        IconButton(card, "btn_closePaper", "ui/button_close", 268, 358, 80, () => homeManager.Instance.setDailyPaper(false));
+        // The page's text can be selected and copied: a read-only field over the label the controller fills.
+        var selectable = text.Object.Add<InputField>();
+        selectable.TextLabel = text;
+        selectable.ReadOnly = selectable.MultiLine = true;
+        ClosesWith(paper, IconButton(card, "btn_closePaper", "ui/button_close", 268, 358, 80, () => homeManager.Instance.setDailyPaper(false)));
         return (paper, title, scroll, text);
     }
 
@@ -50,8 +54,9 @@ public static partial class HomeScene
         TextBox(card, "resolDiary_title", Tr("home_resol_title"), 20, 378, 480, 60, Large, Ink, bold: true);
         var empty = TextBox(card, "resolDiary_empty", Tr("home_resol_empty"), 25, 40, 480, 200, Body, SoftInk, bold: true).Object;
         var scroll = Scroll(card, "resolScroll", "resolContent", 25, -40, 500, 700);
-        CaptionButton(card, "btn_resolDiary", Tr("home_resol_toJar"), 0, -520, 320, 80, null, "ui/button_light")
-            .Object.Add<btn_resolDiary>();
+        var toJar = CaptionButton(card, "btn_resolDiary", Tr("home_resol_toJar"), 0, -520, 320, 80, null, "ui/button_light");
+        toJar.Object.Add<btn_resolDiary>();
+        ClosesWith(note, toJar);
         return (note, empty, scroll, scroll.Content);
     }
 }

@@ -102,12 +102,13 @@ public static partial class HomeScene
 
     /// <summary>
     /// A hidden full-screen panel: a shade that swallows the taps behind it, and a card in the middle that holds
-    /// the panel's widgets.
+    /// the panel's widgets. The builder says which of them the back key presses (<see cref="Panel.ClosesWith(Button)"/>).
     /// </summary>
     static (SceneObject Panel, SceneObject Card) Sheet(SceneObject parent, string name, float width, float height,
         float y = 0, string card = "ui/panel")
     {
         var panel = Hidden(Layer(parent, name));
+        panel.Add<Panel>();
         Tint(panel, Shade);
         var box = Box(panel, "card", 0, y, width, height);
         Picture(box, card);

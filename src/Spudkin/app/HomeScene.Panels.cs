@@ -17,7 +17,9 @@ public static partial class HomeScene
         var type = TextBox(card, "info_type", "", 0, 185, 520, 50, Body, SoftInk, bold: true);
         var description = TextBox(card, "info_descr", "", 0, -40, 520, 360, Body, Ink);
         description.LineSpacing = 1.35f;
-        IconButton(card, "btn_openInfo", "ui/button_close", 250, 310, 80, null).Object.Add<btn_openInfo>();
+        var close = IconButton(card, "btn_openInfo", "ui/button_close", 250, 310, 80, null);
+        close.Object.Add<btn_openInfo>();
+        ClosesWith(panel, close);
         return (panel, name, type, description);
     }
 
@@ -31,9 +33,10 @@ public static partial class HomeScene
         CurrentValue(card, "change_goalOrig", Tr("home_rename_nowGoal"), "goal", 20);
         var goal = Field(card, "change_goal", Tr("home_rename_goalHint"), 0, -50, 540, 90, 30);
         TextBox(card, "rename_note", Tr("home_rename_note"), 0, -140, 540, 60, Small, SoftInk);
-        CaptionButton(card, "btn_changeQuit", Tr("home_back"), -140, -270, 240, 80,
-            () => homeManager.Instance.changePannel_quit(), "ui/button_light");
-        CaptionButton(card, "btn_changeGoal", Tr("home_rename_confirm"), 140, -270, 240, 80, () => homeManager.Instance.changeGoal());
+        ClosesWith(panel, CaptionButton(card, "btn_changeQuit", Tr("home_back"), -140, -270, 240, 80,
+            () => homeManager.Instance.changePannel_quit(), "ui/button_light"));
+        var confirm = CaptionButton(card, "btn_changeGoal", Tr("home_rename_confirm"), 140, -270, 240, 80, () => homeManager.Instance.changeGoal());
+        name.SubmitButton = goal.SubmitButton = confirm;
         return (panel, name, goal);
     }
 
@@ -51,7 +54,7 @@ public static partial class HomeScene
         TextBox(card, "messages_title", Tr("home_message_title"), 0, 240, 520, 60, Large, Ink, bold: true);
         var text = TextBox(card, "message_txt", "", 0, 10, 520, 360, Body, Ink);
         text.LineSpacing = 1.3f;
-        CaptionButton(card, "btn_closeMessage", Tr("home_message_close"), 0, -240, 240, 76, () => homeManager.Instance.closeOngsim());
+        ClosesWith(panel, CaptionButton(card, "btn_closeMessage", Tr("home_message_close"), 0, -240, 240, 76, () => homeManager.Instance.closeOngsim()));
         return (panel, text);
     }
 
@@ -60,7 +63,9 @@ public static partial class HomeScene
     {
         var holder = Layer(root, "boMarketUI");
         var (board, card) = Sheet(holder, "boMarket", 660, 1100, 20, "ui/theme_board");
-        IconButton(card, "btn_closeBo", "ui/button_close", 285, 505, 80, null).Object.Add<btn_openBo>();
+        var closeBoard = IconButton(card, "btn_closeBo", "ui/button_close", 285, 505, 80, null);
+        closeBoard.Object.Add<btn_openBo>();
+        ClosesWith(board, closeBoard);
         Portrait(Box(card, "keeper", -200, 390, 200, 200), "ui/keeper");
         var comment = Box(card, "boMent", 90, 400, 340, 150);
         Picture(comment, "ui/bubble_small");
@@ -129,7 +134,7 @@ public static partial class HomeScene
         var endDate = TextBox(widget, "txt_endDate", "", 250, 50, 220, 34, Small, Ink, bold: true);
 
         var (eventPanel, desc) = Sheet(widget, "go_eventPanel", 600, 640, 40, "ui/popup");
-        IconButton(desc, "btn_closeEventPanel", "ui/button_close", 250, 270, 80, () => Event_finance.Instance.onClickOpenPanel());
+        ClosesWith(eventPanel, IconButton(desc, "btn_closeEventPanel", "ui/button_close", 250, 270, 80, () => Event_finance.Instance.onClickOpenPanel()));
         TextBox(desc, "event_desc", Tr("home_event_desc"), 0, 150, 520, 240, Body, Ink, bold: true);
         CaptionButton(desc, "btn_descPage", Tr("home_event_descPage"), -130, -60, 240, 72,
             () => Event_finance.Instance.onClickDescPage(), "ui/button_light");
@@ -142,16 +147,16 @@ public static partial class HomeScene
         Hidden(TextBox(desc, "go_byeMessage", "", 0, -250, 520, 44, Small, SoftInk).Object);
 
         var (codePanel, code) = Sheet(widget, "go_codePannel", 600, 420, 40, "ui/popup");
-        IconButton(code, "btn_closeCodePanel", "ui/button_close", 250, 160, 80, () => Event_finance.Instance.closeCodePanel());
+        ClosesWith(codePanel, IconButton(code, "btn_closeCodePanel", "ui/button_close", 250, 160, 80, () => Event_finance.Instance.closeCodePanel()));
         TextBox(code, "code_title", Tr("home_event_codeTitle"), 0, 120, 520, 60, Large, Ink, bold: true);
         var codeField = Field(code, "input_code", Tr("home_event_codeHint"), 0, 10, 500, 90, 40);
-        CaptionButton(code, "btn_checkCode", Tr("home_event_check"), 0, -120, 240, 72, () => Event_finance.Instance.onClickCheckCode());
+        codeField.SubmitButton = CaptionButton(code, "btn_checkCode", Tr("home_event_check"), 0, -120, 240, 72, () => Event_finance.Instance.onClickCheckCode());
 
         var (missionDialog, mission) = Sheet(widget, "go_inputMission", 600, 460, 40, "ui/popup");
         TextBox(mission, "mission_title", Tr("home_event_missionTitle"), 0, 140, 520, 80, Large, Ink, bold: true);
         var missionField = Field(mission, "input_mission", Tr("home_event_missionHint"), 0, 20, 500, 110, 60, multiLine: true);
-        CaptionButton(mission, "btn_missionNo", Tr("home_no"), -130, -140, 220, 72,
-            () => Event_finance.Instance.onClickInputMission(false), "ui/button_light");
+        ClosesWith(missionDialog, CaptionButton(mission, "btn_missionNo", Tr("home_no"), -130, -140, 220, 72,
+            () => Event_finance.Instance.onClickInputMission(false), "ui/button_light"));
         CaptionButton(mission, "btn_missionYes", Tr("home_yes"), 130, -140, 220, 72, () => Event_finance.Instance.onClickInputMission(true));
 
         return new EventView

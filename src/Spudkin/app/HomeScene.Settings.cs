@@ -48,8 +48,8 @@ public static partial class HomeScene
         var (tellReason, reason) = Sheet(login, "tellReason", 600, 520, card: "ui/popup");
         TextBox(reason, "tellReason_title", Tr("home_setting_tellReason"), 0, 170, 520, 90, Body, Ink, bold: true);
         var reasonText = Field(reason, "tellReason_txt", Tr("home_setting_reasonHint"), 0, 20, 520, 160, 200, multiLine: true);
-        CaptionButton(reason, "btn_reasonNo", Tr("home_no"), -130, -170, 220, 72,
-            () => homeManager.Instance.turnTellReason(false), "ui/button_light");
+        ClosesWith(tellReason, CaptionButton(reason, "btn_reasonNo", Tr("home_no"), -130, -170, 220, 72,
+            () => homeManager.Instance.turnTellReason(false), "ui/button_light"));
         CaptionButton(reason, "btn_reasonYes", Tr("home_setting_deleteAccount"), 130, -170, 220, 72,
             () => homeManager.Instance.click_tellReason());
 
@@ -87,9 +87,11 @@ public static partial class HomeScene
     /// <summary>One settings panel: sound, reminder, language, credits, export and closing; the account rows come after.</summary>
     static PanelRows SettingsPanel(SceneObject holder, string name)
     {
-        var (_, card) = Sheet(holder, name, 660, 1080, 20);
+        var (panel, card) = Sheet(holder, name, 660, 1080, 20);
         TextBox(card, "setting_title", Tr("home_setting_title"), 0, 470, 500, 70, Title, Ink, bold: true);
-        IconButton(card, "btn_openSetting", "ui/button_close", 280, 480, 80, null).Object.Add<btn_openSetting>();
+        var close = IconButton(card, "btn_openSetting", "ui/button_close", 280, 480, 80, null);
+        close.Object.Add<btn_openSetting>();
+        ClosesWith(panel, close);
 
         var (bgmToggle, bgmSlider) = SoundRow(card, "bgm", Tr("home_setting_music"), "tgl_bgmOnOff", "slider_backMusic", 370);
         bgmToggle.Object.Add<tgl_bgmOnOff>();
@@ -191,7 +193,7 @@ public static partial class HomeScene
     {
         var (popup, card) = Sheet(parent, name, 580, 360, card: "ui/popup");
         var text = TextBox(card, textName, question, 0, 50, 500, 160, Body, Ink, bold: true);
-        CaptionButton(card, "btn_no", Tr("home_no"), -120, -100, 220, 72, no, "ui/button_light");
+        ClosesWith(popup, CaptionButton(card, "btn_no", Tr("home_no"), -120, -100, 220, 72, no, "ui/button_light"));
         if (yes is not null) CaptionButton(card, "btn_yes", Tr("home_yes"), 120, -100, 220, 72, yes);
         return (popup, card, text);
     }
@@ -203,8 +205,8 @@ public static partial class HomeScene
         var dancer = Portrait(Box(card, "dancingSpudkin_img", 0, 170, 300, 300));
         dancer.Object.Add<dancingSpudkin_animation>();
         TextBox(card, "credits_txt", Tr("home_credits_text"), 0, -150, 560, 300, Body, Ink).LineSpacing = 1.3f;
-        CaptionButton(card, "btn_creditsQuit", Tr("home_back"), 0, -410, 260, 76,
-            () => homeManager.Instance.credits_quit(), "ui/button_light");
+        ClosesWith(credits, CaptionButton(card, "btn_creditsQuit", Tr("home_back"), 0, -410, 260, 76,
+            () => homeManager.Instance.credits_quit(), "ui/button_light"));
         return (credits, dancer);
     }
 }

@@ -23,7 +23,9 @@ public static partial class HomeScene
     /// <summary>The nine steps over the home screen, shown one after the other; only the first is up at the start.</summary>
     static SceneObject BuildTutorial(SceneObject root)
     {
+        // No close: the tutorial is gone through step by step (Enter or Space on a step's button); the back key quits.
         var overlay = Layer(root, "tutorialUI");
+        overlay.Add<Panel>();
         var steps = new SceneObject[TutorialSteps.Length];
         var buttons = new Button[TutorialSteps.Length];
         for (int i = 0; i < TutorialSteps.Length; i++)

@@ -113,4 +113,8 @@ static class SceneKit
         o.Add<TClickSound>();
         return button;
     }
+
+    /// <summary>Makes a layer a panel (if it is not one yet) whose close button the back key presses.</summary>
+    public static void ClosesWith(SceneObject panel, Button closeButton) =>
+        (panel.Get<Panel>() ?? panel.Add<Panel>()).ClosesWith(closeButton);
 }

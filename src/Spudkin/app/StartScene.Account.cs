@@ -39,6 +39,7 @@ static partial class StartScene
         var passwordError = ErrorLine(group, nameof(startManager.log_pw_error), nameof(startManager._log_pw_error), 360, 692);
         var logIn = ActionButton(group, "btn_logIn", "start_logIn", 360, 590, 420, 100, null);
         logIn.OnClick.AddListener(logIn.Object.Add<btn_startScene>().logInAccount);
+        email.SubmitButton = password.SubmitButton = logIn;
         ActionButton(group, "btn_showFindPw", "start_forgotPassword", 360, 478, 420, 76, () => Start.showFindPw(), Look.Light);
         ActionButton(group, "btn_backFromLogIn", "start_back", 360, 378, 260, 76, () => Start.backFromLogIn(), Look.Light);
         return new LogInView(group, email, emailError, password, passwordError);
@@ -50,6 +51,7 @@ static partial class StartScene
         var emailError = ErrorLine(panel, nameof(startManager.findPw_email_error), nameof(startManager._findPw_email_error), 360, 822);
         var send = ActionButton(panel, "btn_sendFindMail", "start_sendResetMail", 360, 720, 440, 100, null);
         send.OnClick.AddListener(send.Object.Add<btn_startScene>().sendFindMail);
+        email.SubmitButton = send;
         ActionButton(panel, "btn_backFromFindPw", "start_back", 360, 606, 260, 76, () => Start.backFromFindPw(), Look.Light);
         return new FindPasswordView(panel, email, emailError);
     }

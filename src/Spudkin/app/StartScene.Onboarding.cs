@@ -68,6 +68,7 @@ static partial class StartScene
         var name = Field(panel, nameof(startManager.nameInput_txt), "start_nameHint", 360, 215, 520, 10);
         var next = ActionButton(panel, "btn_inputName", "start_next", 360, 105, 300, 96, null);
         next.OnClick.AddListener(next.Object.Add<btn_startScene>().inputName);
+        name.SubmitButton = next;
         return new NameView(panel, name);
     }
 
@@ -82,6 +83,7 @@ static partial class StartScene
         ActionButton(panel, "btn_backFromInputGoal", "start_back", 190, 105, 240, 90, () => Start.backFromInputGoal(), Look.Light);
         var next = ActionButton(panel, "btn_inputGoal", "start_next", 490, 105, 300, 96, null);
         next.OnClick.AddListener(next.Object.Add<btn_startScene>().inputGoal);
+        goal.SubmitButton = next;
         return new GoalView(panel, note, noteText, goal);
     }
 
@@ -101,6 +103,7 @@ static partial class StartScene
         ActionButton(panel, "btn_backFromSetAlarm", "start_back", 190, 130, 240, 90, () => Start.backFromSetAlarm(), Look.Light);
         var next = ActionButton(panel, "btn_setAlarm", "start_next", 490, 130, 300, 96, null);
         next.OnClick.AddListener(next.Object.Add<btn_startScene>().setAlarm);
+        hour.SubmitButton = minute.SubmitButton = next;
         return new ReminderView(panel, reminderSwitch, hour, minute);
     }
 

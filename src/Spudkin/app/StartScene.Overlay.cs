@@ -18,7 +18,9 @@ static partial class StartScene
         var soundPanel = Hidden(Layer(overlay, nameof(startManager.soundSetting)));
         var sound = BuildSoundPanel(soundPanel);
 
+        // While the indicator turns, nothing behind it takes the keyboard.
         var loading = Hidden(Layer(overlay, nameof(startManager.loading)));
+        loading.Add<Panel>();
         Tint(loading, Shade);
         var turning = At(loading, nameof(startManager.loading_img), 360, 640, 150, 150);
         Picture(turning, "ui/loading", hits: false);
@@ -37,6 +39,8 @@ static partial class StartScene
     /// <summary>The question after a log-in when this device holds companions or entries that the account's copy lacks.</summary>
     static void BuildRestoreChoice(SceneObject panel)
     {
+        // No close: the question must be answered.
+        panel.Add<Panel>();
         Tint(panel, Shade);
         var card = At(panel, "card", 360, 660, 640, 560);
         Picture(card, "ui/panel");
@@ -63,7 +67,7 @@ static partial class StartScene
         effects.Object.Add<slider_startEffect>();
         var close = Box(card, "btn_closeSound", 240, 220, 72, 72);
         Picture(close, "ui/button_close");
-        Clickable(close, () => Start.openSound(false));
+        ClosesWith(panel, Clickable(close, () => Start.openSound(false)));
         return new StartSoundView(music, musicSwitch, effects, effectSwitch);
     }
 }

@@ -23,7 +23,8 @@ static partial class StartScene
         var birthDateError = ErrorLine(about, nameof(startManager.sign_bdate_error), nameof(startManager._bdate_error), 360, 423);
         var policyButton = ActionButton(form, nameof(startManager.btn_policy), "start_showPolicy", 360, 370, 440, 60, () => Start.showPolicy(), Look.Light);
         ActionButton(form, "btn_backFromSignIn", "start_back", 190, 270, 240, 90, () => Start.backFromSignIn(), Look.Light);
-        ActionButton(form, "btn_sentEmail", "start_sendVerification", 490, 270, 340, 96, () => Start.sentEmail());
+        var send = ActionButton(form, "btn_sentEmail", "start_sendVerification", 490, 270, 340, 96, () => Start.sentEmail());
+        email.SubmitButton = password.SubmitButton = check.SubmitButton = nickname.SubmitButton = birthDate.SubmitButton = send;
         var policy = Hidden(Layer(form, nameof(startManager.sign_policy)));
         BuildPolicy(policy);
         var verification = Hidden(Layer(signUp, nameof(startManager.signIn_varifyEmail)));
@@ -34,13 +35,14 @@ static partial class StartScene
 
     static void BuildPolicy(SceneObject policy)
     {
+        policy.Add<Panel>();
         Tint(policy, Shade);
         var card = At(policy, "card", 360, 560, 640, 780);
         Picture(card, "ui/panel");
         Caption(Box(card, "policy_title", 0, 320, 520, 60), "start_policyTitle", Title, Ink, bold: true);
         Caption(Box(card, "start_policy", 0, 10, 540, 520), "policy_txt", Small, Ink, align: TextAlign.UpperLeft);
         var close = Box(card, "btn_closePolicy", 0, -320, 260, 84);
-        ButtonOn(close, "start_close", () => Start.closePolicy(), Look.Main);
+        ClosesWith(policy, ButtonOn(close, "start_close", () => Start.closePolicy(), Look.Main));
     }
 
     static void BuildVerification(SceneObject panel)

@@ -2,7 +2,10 @@ using Spudkin.Engine;
 
 namespace Spudkin.onboarding;
 
-/// <summary>Quits the app at once when the device's back key is pressed, in either scene. Lives for the whole run.</summary>
+/// <summary>
+/// Quits the app at once when the device's back key reaches the app, in either scene: when no panel in front takes
+/// it to close itself (see the engine's <c>Panel</c>). Lives for the whole run.
+/// </summary>
 public sealed class androidBackButton : Behaviour
 {
     protected override void OnCreate()
