@@ -29,14 +29,14 @@ static partial class Scenarios
     /// <summary>A jar page with its text selected from the keyboard (Tab to the text, Ctrl+A).</summary>
     static Scenario PageSelected(string name, string language) =>
         new(name, g => EnterHome(g, () => Current(g, 5, "러셋 감자", "매일 스트레칭", day: 12, entries: 12), language: language), 60)
-    {
-        Steps =
+        {
+            Steps =
         [
             (15, _ => homeManager.Instance.click_dateNote()),
             (25, g => homeManager.Instance.showDailyPaper(g.Find("home/bigJar/jar_content")!.Children[2])),
             (30, Press(Key.Tab)), (32, Press(Key.Tab)), (34, Press(Key.SelectAll)),
         ],
-    };
+        };
 
     static Action<Game> Press(Key key) => game => game.Input.Press(key);
 }
