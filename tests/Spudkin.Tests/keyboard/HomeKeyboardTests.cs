@@ -42,7 +42,7 @@ public sealed class HomeKeyboardTests : IDisposable
     {
         { [], "obj_dateNote semo_btn btn_bubbleUp btn_bubbleDown btn_album btn_farm btn_openBo btn_openInfo btn_openSetting" },
         { ["btn_openSetting"], "btn_openSetting tgl_bgmOnOff slider_backMusic tgl_effectOnOff slider_backEffect tgl_notiOff "
-            + "btn_language_kr btn_language_en btn_showCredits btn_restart" },
+            + "btn_language_kr btn_language_en btn_showCredits btn_exportDiaries btn_restart" },
         { ["btn_openSetting", "btn_showCredits"], "btn_creditsQuit" },
         { ["btn_openInfo"], "btn_openInfo" },
         { ["btn_bubbleDown", "btn_fin"], "inputDiary_txt btn_backFromInput btn_submitDiary" },
