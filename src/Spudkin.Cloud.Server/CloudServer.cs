@@ -83,5 +83,5 @@ public static class CloudServer
 
     internal static CloudServices OpenServices(ServerSettings settings, ILoggerFactory logging) =>
         CloudServices.Open(settings.DataFilePath, settings.OutboxPath, settings.Accounts, TimeProvider.System,
-            logging.CreateLogger("Spudkin.Cloud.Accounts"));
+            logging.CreateLogger("Spudkin.Cloud.Accounts"), settings.TreeWrites);
 }

@@ -1,4 +1,5 @@
 using Spudkin.Cloud.Accounts;
+using Spudkin.Cloud.Tree;
 
 namespace Spudkin.Cloud.Server;
 
@@ -39,6 +40,8 @@ public sealed record ServerSettings
     public AccountOptions Accounts { get; init; } = new();
 
     public AddressLimit AddressLimit { get; init; } = new();
+
+    public TreeWriteLimits TreeWrites { get; init; } = new();
 
     public string DataFilePath => Path.GetFullPath(DataFile ?? DefaultDataFile()
         ?? throw new InvalidOperationException(

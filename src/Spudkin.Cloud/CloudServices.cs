@@ -31,7 +31,7 @@ internal sealed class CloudServices
     public AccountStore AccountStore { get; }
 
     public static CloudServices Open(string databaseFile, string outboxFolder, AccountOptions options, TimeProvider time,
-        ILogger logger)
+        ILogger logger, TreeWriteLimits? treeLimits = null)
     {
         var database = new CloudDatabase(databaseFile);
         var accountStore = new AccountStore(database);
@@ -40,6 +40,6 @@ internal sealed class CloudServices
             ? new OutboxMailSender(outboxFolder)
             : new SmtpMailSender(options.Smtp);
         var accounts = new AccountService(accountStore, options, mail, time, logger);
-        return new CloudServices(database, accounts, new TreeService(treeStore), treeStore, accountStore);
+        return new CloudServices(database, accounts, new TreeService(treeStore, (treeLimits ?? new TreeWriteLimits()).Validated()), treeStore, accountStore);
     }
 }

@@ -102,16 +102,26 @@ internal sealed class CloudDatabase
     {
         var connection = new SqliteConnection(_connectionString);
         connection.Open();
-        Execute(connection, "PRAGMA synchronous = FULL;");
+        // Temporary tables (a large write's staged leaves) stay in memory and never touch the file's lock.
+        Execute(connection, "PRAGMA synchronous = FULL; PRAGMA temp_store = MEMORY;");
         return connection;
     }
 
     /// <summary>Runs <paramref name="work"/> in one write transaction and commits it.</summary>
     public T Write<T>(Func<SqliteConnection, SqliteTransaction, T> work)
     {
+        using var connection = Open();
+        return Write(connection, work);
+    }
+
+    /// <summary>
+    /// Runs <paramref name="work"/> in one write transaction on <paramref name="connection"/>. The lock is held only
+    /// from the transaction's start to its commit: work that can be done before belongs outside.
+    /// </summary>
+    public T Write<T>(SqliteConnection connection, Func<SqliteConnection, SqliteTransaction, T> work)
+    {
         lock (_writeLock)
         {
-            using var connection = Open();
             using var transaction = connection.BeginTransaction();
             var result = work(connection, transaction);
             transaction.Commit();

@@ -23,17 +23,70 @@ internal sealed class TreeStore(CloudDatabase database)
         return TreeValues.FromLeaves(at, leaves);
     }
 
-    /// <summary>Replaces the subtree at <paramref name="path"/> with a value already in tree form, in one transaction.</summary>
+    /// <summary>
+    /// Called, in tests, while a write's leaves are staged and its transaction on the staging table is still open,
+    /// before the write takes the database's write lock.
+    /// </summary>
+    internal Action<string, TreePath>? WhileStaged { get; set; }
+
+    /// <summary>
+    /// Replaces the subtree at <paramref name="path"/> with a value already in tree form, in one transaction. The
+    /// leaves are first staged in a temporary table of this connection, which takes no lock on the file; the write
+    /// transaction then only moves rows inside SQLite, so another user's write waits for that and nothing else.
+    /// </summary>
     public void Write(string instance, TreePath path, JsonNode? value)
     {
         var at = path.ToStorageKey();
-        database.Write((connection, transaction) =>
+        using var connection = database.Open();
+        if (value is not null)
+            Stage(connection, TreeValues.Leaves(at, value), () => WhileStaged?.Invoke(instance, path));
+        try
         {
-            RemoveSubtree(connection, transaction, instance, at);
-            RemoveAncestorLeaves(connection, transaction, instance, path);
+            database.Write(connection, (_, transaction) =>
+            {
+                RemoveSubtree(connection, transaction, instance, at);
+                RemoveAncestorLeaves(connection, transaction, instance, path);
+                if (value is not null)
+                    MoveStagedLeaves(connection, transaction, instance);
+                return true;
+            });
+        }
+        finally
+        {
             if (value is not null)
-                InsertLeaves(connection, transaction, instance, TreeValues.Leaves(at, value));
-        });
+                CloudDatabase.Execute(connection, "DROP TABLE IF EXISTS temp.staged_leaves;");
+        }
+    }
+
+    private static void Stage(SqliteConnection connection, IEnumerable<KeyValuePair<string, string>> leaves, Action whileOpen)
+    {
+        using var transaction = connection.BeginTransaction(deferred: true);
+        CloudDatabase.Execute(connection,
+            "CREATE TEMP TABLE staged_leaves (path TEXT PRIMARY KEY, value TEXT NOT NULL) WITHOUT ROWID;", transaction);
+        using var command = connection.CreateCommand();
+        command.Transaction = transaction;
+        command.CommandText = "INSERT INTO temp.staged_leaves (path, value) VALUES (@path, @value)";
+        var path = command.Parameters.Add("@path", SqliteType.Text);
+        var value = command.Parameters.Add("@value", SqliteType.Text);
+        command.Prepare();
+        foreach (var (leafPath, literal) in leaves)
+        {
+            path.Value = leafPath;
+            value.Value = literal;
+            command.ExecuteNonQuery();
+        }
+        whileOpen();
+        transaction.Commit();
+    }
+
+    private static void MoveStagedLeaves(SqliteConnection connection, SqliteTransaction transaction, string instance)
+    {
+        using var command = connection.CreateCommand();
+        command.Transaction = transaction;
+        command.CommandText =
+            "INSERT INTO main.tree_leaves (instance, path, value) SELECT @instance, path, value FROM temp.staged_leaves ORDER BY path";
+        command.Parameters.AddWithValue("@instance", instance);
+        command.ExecuteNonQuery();
     }
 
     /// <summary>Removes a subtree; with a null <paramref name="instance"/>, in every instance.</summary>
@@ -90,24 +143,6 @@ internal sealed class TreeStore(CloudDatabase database)
             key.Value = ancestor;
             command.ExecuteNonQuery();
             ancestor += "/" + segment;
-        }
-    }
-
-    private static void InsertLeaves(SqliteConnection connection, SqliteTransaction transaction, string instance,
-        IEnumerable<KeyValuePair<string, string>> leaves)
-    {
-        using var command = connection.CreateCommand();
-        command.Transaction = transaction;
-        command.CommandText = "INSERT INTO tree_leaves (instance, path, value) VALUES (@instance, @path, @value)";
-        command.Parameters.AddWithValue("@instance", instance);
-        var path = command.Parameters.Add("@path", SqliteType.Text);
-        var value = command.Parameters.Add("@value", SqliteType.Text);
-        command.Prepare();
-        foreach (var (leafPath, literal) in leaves)
-        {
-            path.Value = leafPath;
-            value.Value = literal;
-            command.ExecuteNonQuery();
         }
     }
 }

@@ -4,7 +4,7 @@ using Spudkin.Cloud.Storage;
 namespace Spudkin.Cloud.Tree;
 
 /// <summary>Every tree request passes here: the access rules, then the checks on the value, then the store.</summary>
-internal sealed class TreeService(TreeStore store)
+internal sealed class TreeService(TreeStore store, TreeWriteLimits limits)
 {
     public JsonNode? Read(TreePrincipal principal, string instance, TreePath path)
     {
@@ -19,7 +19,9 @@ internal sealed class TreeService(TreeStore store)
         InstanceName.Check(instance);
         if (!TreeAccessRules.CanWrite(principal, path))
             throw Denied("write", instance, path);
-        store.Write(instance, path, TreeValues.PrepareWrite(path, value));
+        var prepared = TreeValues.PrepareWrite(path, value);
+        limits.Check(path, prepared);
+        store.Write(instance, path, prepared);
     }
 
     private static CloudException Denied(string action, string instance, TreePath path) =>

@@ -3,6 +3,7 @@ using Microsoft.Extensions.Time.Testing;
 using MimeKit;
 using Spudkin.Cloud.Accounts;
 using Spudkin.Cloud.Tests.Support;
+using Spudkin.Cloud.Tree;
 
 namespace Spudkin.Cloud.Tests.Accounts;
 
@@ -11,10 +12,10 @@ public sealed class ServicesFixture : IDisposable
 {
     private readonly TempFolder _folder = new();
 
-    public ServicesFixture(AccountOptions? options = null)
+    public ServicesFixture(AccountOptions? options = null, TreeWriteLimits? treeLimits = null)
     {
         Services = CloudServices.Open(_folder.File("cloud.db"), Outbox, options ?? TestSettings.Accounts(), Clock,
-            NullLogger.Instance);
+            NullLogger.Instance, treeLimits);
     }
 
     public FakeTimeProvider Clock { get; } = new(new DateTimeOffset(2024, 5, 1, 9, 0, 0, TimeSpan.Zero));
