@@ -192,7 +192,7 @@ sealed class Renderer
         float total = lines.Count * lineHeight;
         float top = label.Alignment.Top(r, total);
         var axis = AxisScale(world);
-        int pixelSize = (int)MathF.Max(1, MathF.Round(label.FontSize * scale * axis.Y));
+        int pixelSize = (int)MathF.Max(1, MathF.Round(label.DrawnSize * scale * axis.Y));
         for (int i = 0; i < lines.Count; i++)
         {
             var line = lines[i];
@@ -246,7 +246,7 @@ sealed class Renderer
         string text = lines.Count > 0 ? lines[lineIndex].Text : "";
         int inLine = lines.Count > 0 ? Math.Clamp(index - lines[lineIndex].Start, 0, text.Length) : 0;
         var axis = AxisScale(labelWorld);
-        int pixelSize = (int)MathF.Max(1, MathF.Round(label.FontSize * scale * axis.Y));
+        int pixelSize = (int)MathF.Max(1, MathF.Round(label.DrawnSize * scale * axis.Y));
         float toCanvas = scale * axis.X;
         float lineWidth = fonts.LineWidth(text, pixelSize, label.Bold) / toCanvas;
         float before = fonts.LineWidth(text[..inLine], pixelSize, label.Bold) / toCanvas;

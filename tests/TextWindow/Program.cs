@@ -47,7 +47,9 @@ static void BuildScene(Game game)
     AddLabel("wrapped", EmojiDiary, -40, background);
     AddLabel("lone", "ab\uD83D cd\uDE00 ef", -360, background);
     // The font library cannot fit a glyph this large in its atlas and throws while drawing it.
-    AddLabel("huge", "W", -500, background).FontSize = 20000;
+    var huge = AddLabel("huge", "W", -500, background);
+    huge.FontSize = 20000;
+    huge.ShrinkToFit = false;
 
     var field = game.CreateObject("field", background);
     field.Rect.Place(new(0.5f, 1), new(0, -700), new(230, 400));

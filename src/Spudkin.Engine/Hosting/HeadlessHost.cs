@@ -160,6 +160,18 @@ public sealed class HeadlessHost : IDisposable
         Frame();
     }
 
+    /// <summary>A double click on the centre of an object: two quick presses, each one frame apart.</summary>
+    public void DoubleTap(string path)
+    {
+        var p = Game.CenterOf(Find(path));
+        for (int clicks = 1; clicks <= 2; clicks++)
+        {
+            Game.Input.PointerDown(p, clicks);
+            Game.Input.PointerUp(p);
+            Frame();
+        }
+    }
+
     /// <summary>Presses on an object, drags by an offset in a few moves, and releases.</summary>
     public void Drag(string path, Vector2 by, int steps = 4)
     {

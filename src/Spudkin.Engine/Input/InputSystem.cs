@@ -18,6 +18,9 @@ public sealed class InputSystem
 
     Selectable? pressed;
     ScrollView? dragging;
+    // What the first press of the current run of quick presses went to, and the panel then in front.
+    Selectable? runTarget;
+    Panel? runPanel;
     Vector2 pressPoint;
     bool dragged;
 
@@ -141,12 +144,25 @@ public sealed class InputSystem
         dragged = false;
         dragging = null;
         pressed = SelectableAt(HitTest(p));
+        if (clicks >= 2 && IsAstray(pressed))
+        {
+            pressed = null;
+            return;
+        }
+        runTarget = pressed;
+        runPanel = FocusOrder.TopmostPanel(game);
         if (pressed is not InputField) SetFocus(null);
         if (pressed is null) return;
         pressed.IsPressed = true;
         if (pressed.Interactable) pressed.PointerDown(p);
         if (clicks >= 2 && pressed is InputField { HasFocus: true } field) field.SelectWordAt(p);
     }
+
+    /// <summary>
+    /// A follow-up press of a double click reaches only what the first press reached, and only while the same panel
+    /// is in front: when the first click closed or opened a panel, the second must not land on what lies beneath.
+    /// </summary>
+    bool IsAstray(Selectable? target) => target != runTarget || FocusOrder.TopmostPanel(game) != runPanel;
 
     void OnMove(Vector2 p)
     {

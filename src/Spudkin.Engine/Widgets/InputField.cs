@@ -22,7 +22,18 @@ public sealed class InputField : Selectable
     int caret;
     int anchor;
 
-    public Label? TextLabel { get; set; }
+    /// <summary>The label that shows the text; it keeps its size and scrolls rather than shrinking.</summary>
+    public Label? TextLabel
+    {
+        get => textLabel;
+        set
+        {
+            textLabel = value;
+            if (value is not null) value.ShrinkToFit = false;
+        }
+    }
+
+    Label? textLabel;
     public SceneObject? Placeholder { get; set; }
 
     /// <summary>

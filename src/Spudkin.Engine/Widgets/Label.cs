@@ -1,16 +1,24 @@
 namespace Spudkin.Engine;
 
-/// <summary>A text in the object's rectangle: colour, size, weight, alignment, wrapping and line breaks.</summary>
+/// <summary>
+/// A text in the object's rectangle: colour, size, weight, alignment, wrapping and line breaks. A text that does not
+/// fit its rectangle at <see cref="FontSize"/> is drawn smaller, down to <see cref="ReadableSize"/>.
+/// </summary>
 public sealed class Label : Graphic
 {
+    /// <summary>The smallest size a label shrinks to so that its text fits; smaller text is hard to read.</summary>
+    public const float ReadableSize = 18f;
+
     string text = "";
     float fontSize = 32f;
     bool bold;
     bool wrap = true;
+    bool shrinkToFit = true;
     float lineSpacing = 1f;
 
     List<TextLine>? lines;
-    float linesWidth = float.NaN;
+    System.Numerics.Vector2 linesBox = new(float.NaN);
+    float drawnSize;
 
     public Label() => RaycastTarget = false;
 
@@ -40,6 +48,13 @@ public sealed class Label : Graphic
         set => Change(ref wrap, value);
     }
 
+    /// <summary>Draws the text smaller when it does not fit the rectangle (a text field's label scrolls instead).</summary>
+    public bool ShrinkToFit
+    {
+        get => shrinkToFit;
+        set => Change(ref shrinkToFit, value);
+    }
+
     public float LineSpacing
     {
         get => lineSpacing;
@@ -49,21 +64,49 @@ public sealed class Label : Graphic
     public TextAlign Alignment { get; set; } = TextAlign.MiddleCenter;
 
     /// <summary>The lines as they are drawn in the current rectangle.</summary>
-    public IReadOnlyList<TextLine> Lines
+    public IReadOnlyList<TextLine> Lines => Layout();
+
+    /// <summary>The size the text is drawn at: <see cref="FontSize"/>, or smaller where it would not fit.</summary>
+    public float DrawnSize
     {
         get
         {
-            float width = Object.Rect.Size.X;
-            if (lines is null || width != linesWidth)
-            {
-                lines = TextLayout.Break(text, fontSize, bold, wrap ? width : null, Game.TextMeasurer);
-                linesWidth = width;
-            }
-            return lines;
+            Layout();
+            return drawnSize;
         }
     }
 
-    public float LineHeight => Game.TextMeasurer.LineHeight(fontSize, bold) * lineSpacing;
+    public float LineHeight => LineHeightAt(DrawnSize);
+
+    float LineHeightAt(float size) => Game.TextMeasurer.LineHeight(size, bold) * lineSpacing;
+
+    List<TextLine> Layout()
+    {
+        var box = Object.Rect.Size;
+        if (lines is not null && box == linesBox) return lines;
+        linesBox = box;
+        drawnSize = fontSize;
+        lines = Break(drawnSize, box.X);
+        float smallest = MathF.Min(fontSize, ReadableSize);
+        while (shrinkToFit && drawnSize > smallest && !Fits(lines, drawnSize, box))
+        {
+            drawnSize = MathF.Max(smallest, drawnSize - MathF.Max(1f, drawnSize * 0.05f));
+            lines = Break(drawnSize, box.X);
+        }
+        return lines;
+    }
+
+    List<TextLine> Break(float size, float width) =>
+        TextLayout.Break(text, size, bold, wrap ? width : null, Game.TextMeasurer);
+
+    bool Fits(List<TextLine> laidOut, float size, System.Numerics.Vector2 box)
+    {
+        const float slack = 0.5f;
+        return laidOut.Count * LineHeightAt(size) <= box.Y + slack && laidOut.All(line => line.Width <= box.X + slack);
+    }
+
+    /// <summary>Whether the text, as drawn, lies inside the rectangle.</summary>
+    public bool TextFits => text.Length == 0 || Fits(Layout(), DrawnSize, Object.Rect.Size);
 
     /// <summary>The width the text needs without wrapping: its longest line.</summary>
     public float PreferredWidth
@@ -77,8 +120,8 @@ public sealed class Label : Graphic
         }
     }
 
-    /// <summary>The height the text needs in the current width.</summary>
-    public float PreferredHeight => text.Length == 0 ? 0 : Lines.Count * LineHeight;
+    /// <summary>The height the text needs in the current width at <see cref="FontSize"/>.</summary>
+    public float PreferredHeight => text.Length == 0 ? 0 : Break(fontSize, Object.Rect.Size.X).Count * LineHeightAt(fontSize);
 
     /// <summary>The index into <see cref="Text"/> of the character boundary nearest to a canvas point.</summary>
     public int IndexAt(System.Numerics.Vector2 canvasPoint)
@@ -94,7 +137,7 @@ public sealed class Label : Graphic
         float bestDistance = float.MaxValue;
         foreach (int boundary in TextElements.Boundaries(line.Text))
         {
-            float distance = MathF.Abs(Game.TextMeasurer.LineWidth(line.Text[..boundary], fontSize, bold) - x);
+            float distance = MathF.Abs(Game.TextMeasurer.LineWidth(line.Text[..boundary], DrawnSize, bold) - x);
             if (distance < bestDistance) (best, bestDistance) = (boundary, distance);
         }
         return line.Start + best;

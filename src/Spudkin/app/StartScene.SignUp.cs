@@ -40,7 +40,7 @@ static partial class StartScene
         var card = At(policy, "card", 360, 560, 640, 780);
         Picture(card, "ui/panel");
         Caption(Box(card, "policy_title", 0, 320, 520, 60), "start_policyTitle", Title, Ink, bold: true);
-        Caption(Box(card, "start_policy", 0, 10, 540, 520), "policy_txt", Small, Ink, align: TextAlign.UpperLeft);
+        Caption(Box(card, "start_policy", 0, 10, 540, 520), "start_policy", Small, Ink, align: TextAlign.UpperLeft);
         var close = Box(card, "btn_closePolicy", 0, -320, 260, 84);
         ClosesWith(policy, ButtonOn(close, "start_close", () => Start.closePolicy(), Look.Main));
     }

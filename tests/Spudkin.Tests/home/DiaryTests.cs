@@ -38,6 +38,22 @@ public sealed class DiaryTests : IDisposable
         Assert.Equal(app.DaysAgo(0), saved.GetProperty("diaryWrote").GetString());
     }
 
+    [Fact]
+    public void A_double_click_on_done_saves_once_and_does_not_open_the_info_beneath()
+    {
+        var companion = app.Current(adoptedDaysAgo: 4, entries: 4, lastEntryDaysAgo: 1);
+        app.EnterHome();
+        app.Tap("btn_bubbleDown");
+        app.Tap("btn_fin");
+        app.Host.Type(app.PathOf("inputDiary_txt"), "Once.");
+
+        app.Host.DoubleTap(app.PathOf("btn_submitDiary"));
+
+        Assert.Equal(5, companion.diary.Count);
+        Assert.False(app.Shown("inputDiary"));
+        Assert.False(app.Shown("info"));
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("   ")]
