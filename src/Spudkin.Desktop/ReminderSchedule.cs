@@ -75,10 +75,9 @@ sealed record ReminderSchedule(string Title, string Text, string FirstFire, int 
 
     static void KeepAside(DataFolder folder, ILog log)
     {
-        var aside = $"{FileName}.broken-{DateTime.UtcNow.ToString("yyyyMMddTHHmmssfff", CultureInfo.InvariantCulture)}";
         try
         {
-            folder.Move(FileName, aside);
+            var aside = folder.MoveAside(FileName, DateTimeOffset.UtcNow);
             log.Warn($"The reminder file is unusable; kept aside as {aside}.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -51,10 +51,9 @@ sealed record WindowPlacement(int X, int Y, int Width, int Height)
 
     static void KeepAside(DataFolder folder, ILog log, string reason)
     {
-        var aside = $"{FileName}.broken-{DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}";
         try
         {
-            if (!folder.Exists(aside)) folder.Move(FileName, aside);
+            var aside = folder.MoveAside(FileName, DateTimeOffset.UtcNow);
             log.Warn($"{FileName} is unusable ({reason}); it was kept as {aside} and the window opens at its default size.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

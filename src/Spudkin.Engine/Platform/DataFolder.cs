@@ -71,6 +71,29 @@ public sealed class DataFolder(string root)
     /// <summary>Moves a file to another name in the same folder, replacing nothing.</summary>
     public void Move(string name, string newName) => File.Move(PathOf(name), PathOf(newName));
 
+    /// <summary>
+    /// A name beside <paramref name="name"/> for a dated copy, "&lt;name&gt;.&lt;tag&gt;-&lt;utc time&gt;", that no file
+    /// has yet (a number is added when one second holds several).
+    /// </summary>
+    public string FreeDatedName(string name, string tag, DateTimeOffset now)
+    {
+        var stamped = $"{name}.{tag}-{now.UtcDateTime.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture)}";
+        var free = stamped;
+        for (int n = 1; Exists(free); n++) free = $"{stamped}-{n}";
+        return free;
+    }
+
+    /// <summary>
+    /// Moves a file the app cannot use out of the way as "&lt;name&gt;.broken-&lt;utc time&gt;", so that it is neither
+    /// read again nor overwritten; returns the name it was kept as. Throws as <see cref="Move"/> does.
+    /// </summary>
+    public string MoveAside(string name, DateTimeOffset now)
+    {
+        var aside = FreeDatedName(name, "broken", now);
+        Move(name, aside);
+        return aside;
+    }
+
     static void TightenFile(FileInfo file)
     {
         if (OperatingSystem.IsWindows() || (file.UnixFileMode & ~OwnerOnlyFile) == 0) return;

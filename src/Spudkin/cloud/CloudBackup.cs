@@ -187,13 +187,27 @@ public sealed class CloudBackup : Behaviour
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
         {
-            Game.Log.Warn($"{MarkerFile} is unusable ({e.Message}); the next save starts a new backup.");
+            KeepAside(e.Message);
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Game.Log.Warn($"Could not read {MarkerFile}: {e.Message}");
             return null;
+        }
+    }
+
+    /// <summary>An unusable marker is moved out of the way, so the next save writes a new one beside it.</summary>
+    void KeepAside(string reason)
+    {
+        try
+        {
+            var aside = Folder.MoveAside(MarkerFile, Now);
+            Game.Log.Warn($"{MarkerFile} is unusable ({reason}); it was kept as {aside} and the next save starts a new backup.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Game.Log.Warn($"{MarkerFile} is unusable ({reason}) and could not be moved aside: {e.Message}");
         }
     }
 

@@ -117,12 +117,9 @@ public static class LocalJson
 
     static void MoveAside(string name, string reason)
     {
-        var stamp = Game.Running.Services.Clock.GetUtcNow().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var aside = $"{name}.broken-{stamp}";
         try
         {
-            for (int n = 1; Folder.Exists(aside); n++) aside = $"{name}.broken-{stamp}-{n}";
-            Folder.Move(name, aside);
+            var aside = Folder.MoveAside(name, Game.Running.Services.Clock.GetUtcNow());
             Log.Error($"{name} is unusable ({reason}); it was kept as {aside}.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

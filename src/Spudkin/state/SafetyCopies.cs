@@ -1,4 +1,3 @@
-using System.Globalization;
 using Spudkin.Engine;
 using Spudkin.Engine.Platform;
 
@@ -44,9 +43,7 @@ public static class SafetyCopies
     /// <summary>Keeps a copy in the given folder; for tools that work on the folder without a running app.</summary>
     public static void Keep(DataFolder folder, DateTimeOffset now, ILog log, string kind, byte[] content)
     {
-        var stamp = now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var name = $"{SaveFile}.{kind}-{stamp}";
-        for (int n = 1; folder.Exists(name); n++) name = $"{SaveFile}.{kind}-{stamp}-{n}";
+        var name = folder.FreeDatedName(SaveFile, kind, now);
         try
         {
             AtomicFile.WriteAllBytes(folder.PathOf(name), content);

@@ -58,6 +58,31 @@ public sealed class BackupTests : IDisposable
         Assert.Equal(string.Format(StartApp.Text("backup_doneAt"), app.Host.Clock.GetLocalNow().ToString("HH:mm")), line);
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("{\"user\":")]
+    [InlineData("{\"user\":\"someone\",\"pending\":\"yes\"}")]
+    public void An_unusable_backup_marker_is_kept_aside_unchanged_and_the_backup_goes_on(string marker)
+    {
+        var user = Accounts.SignUp(device);
+        File.WriteAllText(Path.Combine(device, CloudBackup.MarkerFile), marker);
+        app = new StartApp(new HeadlessOptions { SystemLanguage = "en", PrivateRoot = device }, beforeFirstFrame: () =>
+        {
+            TestApp.Adopt("2026-03-01", 1, LocalName).diary.Add("kept");
+            JsonDef.tutorial = true;
+            LocalJson.SaveLocal();
+            LocalJson.resetJsonDef();
+            PreferenceKeys.IsDataBackedUp.Set(0);
+        });
+        app.Routed();
+        app.WaitUntil(() => app.Scene == SpudkinApp.HomeScene, "the home scene");
+
+        var aside = Assert.Single(Directory.GetFiles(device, CloudBackup.MarkerFile + ".broken-*"));
+        Assert.Equal(marker, File.ReadAllText(aside));
+        Journey.WaitForBackup(app);
+        Assert.Equal(["kept"], Journey.CloudCopy(app, user).allSpudkinInfo.Single().diary);
+    }
+
     [Fact]
     public void A_file_kept_from_before_any_backup_goes_up_once_the_device_holds_the_account_s_working_copy()
     {
