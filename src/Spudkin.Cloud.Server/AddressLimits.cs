@@ -30,13 +30,8 @@ internal static class AddressLimits
         {
             options.AddPolicy(SignUps, context => PerAddress(context, SignUps, limit.MaxSignUps, limit.Window));
             options.AddPolicy(Mails, context => PerAddress(context, Mails, limit.MaxMailRequests, limit.Window));
-            options.OnRejected = (rejected, cancel) =>
-            {
-                var response = rejected.HttpContext.Response;
-                response.StatusCode = StatusCodes.Status429TooManyRequests;
-                return new ValueTask(response.WriteAsJsonAsync(new ErrorResponse((int)CloudErrorCode.TooManyAttempts,
-                    "Too many requests from this address. Please wait and try again."), CloudJson.Options, cancel));
-            };
+            options.OnRejected = (rejected, _) => new ValueTask(CloudErrors.Write(rejected.HttpContext,
+                CloudErrorCode.TooManyAttempts, "Too many requests from this address. Please wait and try again."));
         });
     }
 

@@ -42,6 +42,9 @@ internal sealed class CloudErrors(RequestDelegate next, ILogger<CloudErrors> log
         _ => StatusCodes.Status500InternalServerError,
     };
 
+    internal static Task Write(HttpContext context, CloudErrorCode code, string message) =>
+        Write(context, StatusOf(code), code, message);
+
     private static Task Write(HttpContext context, int status, CloudErrorCode code, string message)
     {
         if (context.Response.HasStarted)

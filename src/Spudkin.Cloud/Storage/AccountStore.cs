@@ -177,12 +177,6 @@ internal sealed class AccountStore(CloudDatabase database)
     private void Run(string sql, params (string Name, object Value)[] parameters) =>
         database.Write((connection, transaction) => Exec(connection, transaction, sql, parameters));
 
-    private object? Scalar(string sql, params (string Name, object Value)[] parameters)
-    {
-        using var connection = database.Open();
-        using var command = Command(connection, null, sql, parameters);
-        return command.ExecuteScalar();
-    }
 
     private static void Exec(SqliteConnection connection, SqliteTransaction? transaction, string sql,
         params (string Name, object Value)[] parameters)

@@ -1,5 +1,5 @@
 using Npgsql;
-using Spudkin.Cloud.Storage;
+using Spudkin.Cloud.Server;
 using Spudkin.Cloud.Tests.Support;
 
 namespace Spudkin.Cloud.Tests.Postgres;

@@ -1,6 +1,6 @@
 using Npgsql;
 
-namespace Spudkin.Cloud.Storage;
+namespace Spudkin.Cloud.Server;
 
 /// <summary>
 /// The tables of both services on a PostgreSQL server, in plain SQL (no extensions), so that engines speaking
