@@ -92,7 +92,7 @@ static class CommandLine
         var target = Path.GetFullPath(file);
         if (Path.GetDirectoryName(target) is { } folder && Path.GetFullPath(folder) == Path.GetFullPath(context.PrivateRoot))
             return Fail(context, "An export does not go into the app's own data folder, where it could replace the app's files.");
-        var saveFile = Path.Combine(context.PrivateRoot, LocalJson.UserInfoFile + ".json");
+        var saveFile = Path.Combine(context.PrivateRoot, LocalJson.SaveFileName);
         if (!File.Exists(saveFile)) return Fail(context, "There are no saved diaries yet.");
         byte[] utf8;
         try

@@ -33,8 +33,9 @@ sealed class Fonts : ITextMeasurer
 
     public float LineHeight(float size, bool isBold) => Get(size, isBold).LineHeight;
 
+    /// <summary>Draws a piece of a label's text, which the label has already made well-formed.</summary>
     public void Draw(SpriteBatch batch, string text, float pixelSize, bool isBold, XnaVector2 position, XnaColor color, float rotation) =>
-        Get(pixelSize, isBold).DrawText(batch, TextElements.WellFormed(text), position, color, rotation);
+        Get(pixelSize, isBold).DrawText(batch, text, position, color, rotation);
 
     SpriteFontBase Get(float pixelSize, bool isBold) => (isBold ? bold : regular).GetFont(MathF.Max(1f, MathF.Round(pixelSize)));
 }

@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 using Spudkin.Desktop;
 
 if (args is [ReminderCommand.Argument, ..]) return ReminderCommand.Run(args);
-if (CommandLine.Run(args, CommandContext.FromMachine()) is { } verbExit) return verbExit;
+if (args.Length > 0 && CommandLine.Run(args, CommandContext.FromMachine()) is { } verbExit) return verbExit;
 
 var privateRoot = DesktopPaths.PrivateData();
 using var instance = InstanceLock.TryTake(privateRoot);

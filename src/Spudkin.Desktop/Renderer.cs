@@ -224,7 +224,7 @@ sealed class Renderer
         int caret = Math.Min(field.DisplayCaretIndex, label.Text.Length);
         var at = PlaceInText(label, labelWorld, caret, LineOf(label, caret));
         var caretRect = new Rect(at.X, at.Bottom, 2.5f, label.LineHeight);
-        ReportTextInputArea(ScreenBounds(Bounds(caretRect, labelWorld)));
+        ReportTextInputArea(ScreenBounds(RectTransform.Bounds(caretRect, labelWorld)));
         if (field.ReadOnly || (int)(game.Time.Now * 2) % 2 == 1) return;
         DrawQuad(white, pixel, caretRect, labelWorld, ToXna(label.Color));
     }
@@ -260,13 +260,6 @@ sealed class Renderer
         if (area == textInputArea) return;
         textInputArea = area;
         TextInputAreaChanged?.Invoke(area);
-    }
-
-    static Rect Bounds(Rect local, Matrix3x2 world)
-    {
-        var a = Vector2.Transform(new Vector2(local.X, local.Y), world);
-        var b = Vector2.Transform(new Vector2(local.XMax, local.YMax), world);
-        return new Rect(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
     }
 
     void ReportUndrawable(Game game, Label label, Exception e)

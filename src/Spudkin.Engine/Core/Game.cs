@@ -289,7 +289,7 @@ public sealed class Game
     void DestroyNow(SceneObject o)
     {
         if (o.IsDestroyed) return;
-        if (Input.Focused is { } f && IsUnder(f.Object, o)) Input.SetFocus(null);
+        if (Input.FocusedWidget is { } f && IsUnder(f.Object, o)) Input.Focus(null);
         Routines.StopAllUnder(o);
         NotifyDestroyed(o);
         o.Detach();
@@ -327,7 +327,7 @@ public sealed class Game
     internal void OnBecameInactive(SceneObject o)
     {
         Routines.StopAllUnder(o);
-        if (Input.Focused is { } f && IsUnder(f.Object, o)) Input.SetFocus(null);
+        if (Input.FocusedWidget is { } f && IsUnder(f.Object, o)) Input.Focus(null);
         NotifyHidden(o);
     }
 

@@ -14,6 +14,16 @@ static class FocusOrder
         return top;
     }
 
+    /// <summary>Whether Tab could reach the widget now: the same rule as <see cref="Of"/>, without sorting the scene.</summary>
+    public static bool Accepts(Game game, Selectable widget)
+    {
+        if (widget is not { Interactable: true, TakesKeyboardFocus: true } || widget.IsDestroyed || !widget.Object.ActiveInHierarchy) return false;
+        if (TopmostPanel(game) is not { } panel) return true;
+        for (var o = widget.Object; o is not null; o = o.Parent)
+            if (o == panel.Object) return true;
+        return false;
+    }
+
     public static List<Selectable> Of(Game game)
     {
         var found = new List<Selectable>();

@@ -215,8 +215,7 @@ public sealed class InputSystem
             case Key.Tab: MoveFocus(modifiers.HasFlag(KeyModifiers.Shift) ? -1 : 1); return;
         }
         // A widget hidden, or left behind a panel that opened over it, no longer takes keys.
-        if (FocusedWidget is { } widget && IsShown(widget) && FocusOrder.Of(game).Contains(widget))
-            widget.KeyPressed(key, modifiers);
+        if (FocusedWidget is { } widget && FocusOrder.Accepts(game, widget)) widget.KeyPressed(key, modifiers);
     }
 
     /// <summary>The back key closes the topmost shown panel; with none up, or one that cannot be closed, it is the app's to handle.</summary>

@@ -47,6 +47,24 @@ public sealed class KeyboardTests
 
     static string? FocusName(HeadlessHost host) => host.Game.Input.FocusedWidget?.Object.Name;
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_widget_reached_by_Tab_loses_the_focus_when_it_is_hidden_or_destroyed(bool destroy)
+    {
+        var clicks = new List<string>();
+        using var host = Screen(clicks);
+        host.Press(Key.Tab);
+        var focused = host.Game.Input.FocusedWidget!;
+
+        if (destroy) focused.Object.Destroy();
+        else focused.Object.SetActive(false);
+        host.Frame();
+
+        Assert.Null(host.Game.Input.FocusedWidget);
+        Assert.Null(host.Game.Input.FocusRing);
+    }
+
     static List<string> Visit(HeadlessHost host, int presses, KeyModifiers modifiers = KeyModifiers.None)
     {
         var seen = new List<string>();
