@@ -128,7 +128,7 @@ public sealed class CloudBackup : Behaviour
             return;
         }
         var node = root.Child("users").Child(m.User);
-        var file = Folder.PathOf(LocalJson.UserInfoFile + ".json");
+        var file = Folder.PathOf(LocalJson.SaveFileName);
         savedSinceUploadStarted = false;
         upload = Task.Run(() => Upload(file, node));
         Game.Work.Announce(upload);
@@ -144,7 +144,7 @@ public sealed class CloudBackup : Behaviour
         if (checkedUser == user) return;
         checkedUser = user;
         bool workingCopy = PreferenceKeys.IsDataBackedUp.Exists && PreferenceKeys.IsDataBackedUp.Get() == 0;
-        if (workingCopy && Folder.Exists(LocalJson.UserInfoFile + ".json")) MarkPending(user);
+        if (workingCopy && Folder.Exists(LocalJson.SaveFileName)) MarkPending(user);
     }
 
     /// <returns>The hash of the file as uploaded.</returns>

@@ -81,14 +81,14 @@ public sealed partial class authManager
         pendingCloudCopy = null;
         Screens?.turnRestoreChoice(false);
         SafetyCopies.KeepSaveFile(SafetyCopies.BeforeRestore);
-        var json = LocalJson.ObjectToJson(restored);
-        if (!LocalJson.WriteJsonFile(LocalJson.UserInfoFile, json))
+        var file = System.Text.Encoding.UTF8.GetBytes(LocalJson.ObjectToJson(restored));
+        if (!LocalJson.WriteJsonBytes(LocalJson.UserInfoFile, file))
         {
             setCurrentSpudkin_error(Text("error_data"));
             return;
         }
         PreferenceKeys.IsDataBackedUp.Set(0);
-        Backup.InStepWith(System.Text.Encoding.UTF8.GetBytes(json));
+        Backup.InStepWith(file);
         Screens?.loadLocalData();
     }
 
@@ -108,7 +108,7 @@ public sealed partial class authManager
     /// </summary>
     void StartWithoutCloudCopy()
     {
-        if (Game.Services.PrivateData.Exists(LocalJson.UserInfoFile + ".json"))
+        if (Game.Services.PrivateData.Exists(LocalJson.SaveFileName))
         {
             LoadAndUploadLocalData();
             return;

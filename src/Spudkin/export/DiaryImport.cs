@@ -47,7 +47,7 @@ public static class DiaryImport
     /// <returns>Whether the save file was written.</returns>
     public static bool Replace(DataFolder privateData, JsonBuffer state, DateTimeOffset now, ILog log)
     {
-        var saveFile = LocalJson.UserInfoFile + ".json";
+        var saveFile = LocalJson.SaveFileName;
         try
         {
             if (privateData.Exists(saveFile))

@@ -2,6 +2,7 @@ using System.Globalization;
 using Spudkin.cloud;
 using Spudkin.Engine;
 using Spudkin.localization;
+using static Spudkin.home.HomeShared;
 
 namespace Spudkin.home;
 
@@ -45,5 +46,4 @@ public sealed class BackupStatusLabel : Behaviour
         return local.ToString(today ? "HH:mm" : "yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture);
     }
 
-    static string Tr(string key) => localizeManager.Instance.getLocalizedValue(key);
 }

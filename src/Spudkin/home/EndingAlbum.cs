@@ -71,7 +71,7 @@ sealed class EndingAlbum(homeManager home, HomeScreenView screen, DateNoteView n
         if (keys.Count == 0) return;
         album.album_empty.SetActive(false);
         for (int made = 0; made < keys.Count / 2f; made++) MakeAPolarSet();
-        for (int k = 0; k < keys.Count; k++) FillPolaroid(k, JsonDef.allSpudkinInfo[home.GetIndexofSpudkin(keys[k])]);
+        for (int k = 0; k < keys.Count; k++) FillPolaroid(k, RecordOf(keys[k]));
     }
 
     public void MakeAPolarSet()
@@ -99,9 +99,7 @@ sealed class EndingAlbum(homeManager home, HomeScreenView screen, DateNoteView n
 
     public void album_quit()
     {
-        ListLayout.Clear(album.album_diaryList);
-        album.album_diaryView.SetActive(false);
-        album.album_polaroids.SetActive(true);
+        closeDiaryView();
         album.album.SetActive(false);
         screen.homeUI.SetActive(true);
     }

@@ -152,7 +152,7 @@ sealed class FailureFarm(homeManager home, FailureView failure, FarmView farm, t
         var now = home.Now;
         foreach (var key in JsonDef.inFarm)
         {
-            var companion = JsonDef.allSpudkinInfo[home.GetIndexofSpudkin(key)];
+            var companion = RecordOf(key);
             int day = CycleDays.SeedDay(key, companion, now);
             gameManager.speechless_obj.Add(AddSeed(companion, day));
             gameManager.speechless_ndays.Add(day);

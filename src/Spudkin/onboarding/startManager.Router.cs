@@ -15,7 +15,7 @@ public sealed partial class startManager
     {
         PreferenceKeys.IsDataBackedUp.WriteDefaultIfMissing();
         int backedUp = PreferenceKeys.IsDataBackedUp.Get();
-        bool hasSaveFile = Game.Services.PrivateData.Exists(LocalJson.UserInfoFile + ".json");
+        bool hasSaveFile = Game.Services.PrivateData.Exists(LocalJson.SaveFileName);
         narr_isFirst = isSignedIn = isLoggedIn = false;
         if (gameManager.startProgress == StartStep.Decide)
         {

@@ -14,6 +14,9 @@ public static class LocalJson
 {
     public const string UserInfoFile = "userInfo";
 
+    /// <summary>The save file's name in the private data folder.</summary>
+    public const string SaveFileName = UserInfoFile + ".json";
+
     static DataFolder Folder => Game.Running.Services.PrivateData;
     static ILog Log => Game.Running.Log;
 
@@ -28,7 +31,8 @@ public static class LocalJson
     /// <returns>Whether the file was written.</returns>
     public static bool WriteJsonFile(string fileName, string jsonData) => WriteJsonBytes(fileName, Encoding.UTF8.GetBytes(jsonData));
 
-    static bool WriteJsonBytes(string fileName, byte[] utf8)
+    /// <summary>The same as <see cref="WriteJsonFile"/> for text already in UTF-8.</summary>
+    internal static bool WriteJsonBytes(string fileName, byte[] utf8)
     {
         try
         {

@@ -22,7 +22,7 @@ public static class SafetyCopies
 
     static DataFolder Folder => Game.Running.Services.PrivateData;
 
-    static string SaveFile => LocalJson.UserInfoFile + ".json";
+    static string SaveFile => LocalJson.SaveFileName;
 
     /// <summary>Copies the save file, if there is one; a failure is logged and stops nothing.</summary>
     public static void KeepSaveFile(string kind)
