@@ -9,6 +9,10 @@ public sealed class SceneObject
     readonly List<SceneObject> children = [];
     readonly List<Component> components = [];
     bool activeSelf = true;
+    // Whether this object and its parents are active, kept until a parent, the flag or the place in the tree
+    // changes. A valid cache implies valid caches all the way up, so invalidation can stop at an invalid node.
+    bool activeInHierarchy;
+    bool activeKnown;
 
     internal SceneObject(Game game, string name, SceneObject? parent)
     {
@@ -37,10 +41,20 @@ public sealed class SceneObject
     {
         get
         {
-            for (var o = this; o is not null; o = o.Parent)
-                if (!o.activeSelf || o.IsDestroyed) return false;
-            return true;
+            if (!activeKnown)
+            {
+                activeInHierarchy = activeSelf && !IsDestroyed && (Parent is null || Parent.ActiveInHierarchy);
+                activeKnown = true;
+            }
+            return activeInHierarchy;
         }
+    }
+
+    void ForgetActive()
+    {
+        if (!activeKnown) return;
+        activeKnown = false;
+        foreach (var child in children) child.ForgetActive();
     }
 
     public SceneObject CreateChild(string name) => Game.CreateObject(name, this);
@@ -51,6 +65,8 @@ public sealed class SceneObject
         if (activeSelf == value) return;
         bool wasActive = ActiveInHierarchy;
         activeSelf = value;
+        ForgetActive();
+        Game.RequestRedraw();
         bool isActive = ActiveInHierarchy;
         if (wasActive == isActive) return;
         if (isActive) Game.OnBecameActive(this);
@@ -63,6 +79,7 @@ public sealed class SceneObject
     {
         component.Attach(this);
         components.Add(component);
+        Game.RequestRedraw();
         Game.OnComponentAdded(component);
         return component;
     }
@@ -125,6 +142,7 @@ public sealed class SceneObject
         Parent = parent;
         if (parent is null) Game.Roots.Add(this);
         else parent.children.Add(this);
+        ForgetActive();
         bool isActive = ActiveInHierarchy;
         if (wasActive && !isActive) Game.OnBecameInactive(this);
         else if (!wasActive && isActive) Game.OnBecameActive(this);
@@ -142,23 +160,34 @@ public sealed class SceneObject
         if (PendingDestroy || IsDestroyed) return;
         PendingDestroy = true;
         Game.QueueDestroy(this);
+        Game.RequestFrame();
     }
 
     internal void Detach()
     {
         if (Parent is not null) Parent.children.Remove(this);
         else Game.Roots.Remove(this);
+        Game.RequestRedraw();
     }
 
-    internal void AddChildInternal(SceneObject child) => children.Add(child);
+    internal void AddChildInternal(SceneObject child)
+    {
+        children.Add(child);
+        Game.RequestRedraw();
+    }
 
     internal void MarkDestroyed()
     {
         foreach (var child in children) child.MarkDestroyed();
         IsDestroyed = true;
+        activeKnown = false;
     }
 
-    internal void SetActiveSilently(bool value) => activeSelf = value;
+    internal void SetActiveSilently(bool value)
+    {
+        activeSelf = value;
+        ForgetActive();
+    }
 
     internal void AddComponentSilently(Component c)
     {

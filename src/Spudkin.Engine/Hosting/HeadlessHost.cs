@@ -82,12 +82,16 @@ public sealed class HeadlessHost : IDisposable
         return game;
     }
 
+    /// <summary>The frames a window would have drawn so far: those that changed something drawn.</summary>
+    public int DrawnFrames { get; private set; }
+
     /// <summary>Runs one frame of the given length (one sixtieth of a second by default).</summary>
     public void Frame(TimeSpan? length = null)
     {
         var dt = length ?? FrameLength;
         Clock.Advance(dt);
         Game.Frame(dt);
+        if (Game.TakeRedraw()) DrawnFrames++;
     }
 
     public void Frames(int count, TimeSpan? length = null)

@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Spudkin.Engine;
 
 /// <summary>
-/// A window onto a larger content object. The viewport clips what is drawn and hit; the content moves by the
-/// mouse wheel or by dragging, and stays within its bounds.
+/// A window onto a larger content object. The viewport clips what is drawn and hit, and only the content's children
+/// that overlap it are drawn and hit at all, so a long list costs what its visible part costs. The content moves by
+/// the mouse wheel or by dragging, and stays within its bounds.
 /// </summary>
 public sealed class ScrollView : Selectable
 {
