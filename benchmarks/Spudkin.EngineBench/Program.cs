@@ -68,7 +68,7 @@ static void RunWindow()
             }
             if (frame == WarmUp)
             {
-                h.IsFixedTimeStep = false;
+                h.DrawEveryFrame = true;
                 bytesAtStart = GC.GetAllocatedBytesForCurrentThread();
                 cpuAtStart = Process.GetCurrentProcess().TotalProcessorTime;
             }

@@ -18,6 +18,8 @@ sealed unsafe class SdlInput : IDisposable
     public event Action<int, int>? Released;
     public event Action<int>? Wheeled;
     public event Action<string>? Composing;
+    /// <summary>The window was shown, exposed, resized, moved, focused or otherwise changed: it needs drawing.</summary>
+    public event Action? WindowChanged;
 
     public SdlInput()
     {
@@ -56,6 +58,9 @@ sealed unsafe class SdlInput : IDisposable
     {
         switch (e.Type)
         {
+            case Sdl.WindowEvent:
+                WindowChanged?.Invoke();
+                break;
             case Sdl.MouseMotion:
                 Moved?.Invoke(e.X, e.Y);
                 break;

@@ -113,6 +113,7 @@ public sealed class WindowGalleryTests
             }, new DesktopHostOptions
             {
                 PrivateRoot = privateRoot,
+                DrawEveryFrame = true,
                 AfterDraw = (h, frame) =>
                 {
                     if (frame != 5 && frame != 15) return;
