@@ -246,7 +246,7 @@ namespace Spudkin.HomeBench
             {
                 launchStarted = Stopwatch.GetTimestamp();
                 EnterHome(game, others);
-            }, new DesktopHostOptions { PrivateRoot = privateRoot, AfterDraw = afterDraw });
+            }, new DesktopHostOptions { PrivateRoot = privateRoot, AfterDraw = afterDraw, DrawEveryFrame = true });
         }
 
         static void Tap(DesktopHost h, long frame, long at)
@@ -266,11 +266,7 @@ namespace Spudkin.HomeBench
             {
                 Interlocked.Exchange(ref frames, frame);
                 Tap(h, frame, 10);
-                if (frame == Phases.WarmUp)
-                {
-                    h.DrawEveryFrame = true;
-                    stretch.Begin(frame);
-                }
+                if (frame == Phases.WarmUp) stretch.Begin(frame);
                 if (frame != Phases.WarmUp + Phases.Steady) return;
                 stretch.End(figures, "frame", frame);
                 h.DrawEveryFrame = false;
@@ -297,11 +293,7 @@ namespace Spudkin.HomeBench
             var stretch = new Stretch();
             using var host = Open(others, (h, frame) =>
             {
-                if (frame == 1)
-                {
-                    figures["start_ms"] = Stopwatch.GetElapsedTime(launchStarted).TotalMilliseconds;
-                    h.DrawEveryFrame = true;
-                }
+                if (frame == 1) figures["start_ms"] = Stopwatch.GetElapsedTime(launchStarted).TotalMilliseconds;
                 long phase = frame - Settle;
                 if (phase == 0) stretch.Begin(frame);
                 if (phase == Frames)

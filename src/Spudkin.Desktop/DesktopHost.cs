@@ -101,6 +101,9 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
     /// <summary>Main-thread time of the last frame's engine step and of its drawing (scene walk and draw submission).</summary>
     public (TimeSpan Update, TimeSpan Draw) LastFrameTimes { get; private set; }
 
+    /// <summary>How many images and labels the last drawn frame drew.</summary>
+    internal int WidgetsDrawn => renderer?.WidgetsDrawn ?? 0;
+
     /// <summary>The process's exit code once the window has closed: <see cref="ExitCodes.Crashed"/> after an error in a frame.</summary>
     public int ExitCode { get; private set; } = ExitCodes.Closed;
 
