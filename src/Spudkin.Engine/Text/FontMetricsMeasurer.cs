@@ -6,8 +6,8 @@ namespace Spudkin.Engine;
 /// Measures text from the font files' own metrics, without a graphics device: whole-pixel advances per glyph
 /// plus kerning, and a line height of ascent − descent + line gap of the main face at the pixel height. A
 /// character the main face lacks is measured in the first fallback face that has it, kerned only against its
-/// neighbours of the same face; one that no face has as U+FFFD, and invisible marks not at all. This is how the desktop renderer's glyph cache lays out text, so widths agree
-/// with the window to within a pixel or two of kerning.
+/// neighbours of the same face; one that no face has as U+FFFD, and invisible marks not at all. This is how the
+/// desktop renderer's glyph cache lays out text, so widths agree with the window to within a pixel or two of kerning.
 /// </summary>
 public sealed unsafe class FontMetricsMeasurer : ITextMeasurer
 {

@@ -33,11 +33,22 @@ public static class TextElements
         or (>= 0x2060 and <= 0x206F) or (>= 0xFE00 and <= 0xFE0F) or (>= 0x1F3FB and <= 0x1F3FF)
         or (>= 0xE0000 and <= 0xE0FFF);
 
-    /// <summary>The text as the fonts are given it: well-formed, without the invisible marks.</summary>
+    /// <summary>
+    /// The text as the fonts are given it: well-formed, without the invisible marks; the same instance when it needs
+    /// no change, as it is asked for every line of every frame.
+    /// </summary>
     public static string Drawable(string text)
     {
         text = WellFormed(text);
-        if (!text.EnumerateRunes().Any(r => IsInvisible(r.Value))) return text;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            if (IsInvisible(rune.Value)) return WithoutInvisible(text);
+        }
+        return text;
+    }
+
+    static string WithoutInvisible(string text)
+    {
         var drawn = new StringBuilder(text.Length);
         foreach (var rune in text.EnumerateRunes())
         {
