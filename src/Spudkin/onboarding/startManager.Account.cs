@@ -137,8 +137,12 @@ public sealed partial class startManager
 
     public void backFromFindPw() => Step(log_findPw, "_logIn_txt", log_group);
 
-    /// <summary>The reset mail was accepted: the panel that says so.</summary>
-    public override void sendFindMail() => Step(log_findPw, "_finishedResetPw_txt", log_finishedResetPw, -120);
+    /// <summary>The reset mail was accepted: the panel that says so and takes the new mail's code.</summary>
+    public override void sendFindMail()
+    {
+        resetPw_code.Text = "";
+        Step(log_findPw, "_finishedResetPw_txt", log_finishedResetPw, -120);
+    }
 
     public void backFromFinishedResetPw() => Step(log_finishedResetPw, "_findPw_txt", log_findPw);
 
