@@ -65,7 +65,7 @@ public sealed class SignUpTests : IDisposable
         Assert.Equal((NewEmail, "Bora"), (user.Email, user.DisplayName));
         // The nickname is written without waiting, so it may land a moment after the panel changed.
         app.WaitUntil(() => ReadAsUser($"userNicks/{user.Id}") == "Bora", "the nickname in the cloud");
-        Assert.Contains(Mails(), mail => mail.Contains(NewEmail) && mail.Contains("verify-email?token="));
+        Assert.Contains(app.Mails(), mail => mail.To.ToString().Contains(NewEmail) && (mail.Subject ?? "").Contains("Confirm your e-mail"));
 
         app.Tap("btn_signInCompleted");
         Assert.Equal((-280f, StartApp.Text("_signIn_completed_txt")), (app.Start.narrObj.Rect.AnchoredPosition.Y, app.Narration));
@@ -173,6 +173,27 @@ public sealed class SignUpTests : IDisposable
     }
 
     [Fact]
+    public void The_code_from_the_mail_confirms_the_address_and_ends_the_sign_up_and_a_wrong_one_is_named_under_the_field()
+    {
+        SignUp();
+
+        app.Type("sign_code", "ABCD-EFGH");
+        app.Tap("btn_signInCompleted");
+        app.WaitUntil(() => !app.LoadingShown, "the wrong code's answer");
+        Assert.Equal(StartApp.Text("inputError_code"), app.Shown("sign_code_error") ? app.TextOf("_code_error") : "");
+        Assert.True(app.Shown("signIn_varifyEmail"));
+
+        app.Start.sign_code.Text = "";
+        app.Type("sign_code", app.CodeFromMail("Confirm your e-mail").ToLowerInvariant());
+        app.Tap("btn_signInCompleted");
+        app.WaitUntil(() => !app.LoadingShown, "the confirmation");
+
+        Assert.Equal(StartApp.Text("_signIn_completed_txt"), app.Narration);
+        Assert.True(gameManager.userInfo!.EmailVerified);
+        Assert.True(gameManager.auth!.CurrentUser!.EmailVerified);
+    }
+
+    [Fact]
     public void The_resend_button_waits_sixty_seconds_then_sends_the_mail_again_and_waits_anew()
     {
         SignUp();
@@ -188,7 +209,7 @@ public sealed class SignUpTests : IDisposable
         app.Tap(resend);
         Assert.False(app.Named(resend).Require<Spudkin.Engine.Button>().Interactable);
         app.WaitUntil(() => app.ErrorLine == StartApp.Text("start_mailResent"), "the confirmation");
-        app.WaitUntil(() => Mails().Length == 2, "the second mail");
+        app.WaitUntil(() => app.Mails().Length == 2, "the second mail");
         app.Host.Advance(0.5);
         Assert.Equal("59" + StartApp.Text("waitforsecs"), app.TextOf("timeCount"));
     }
@@ -204,12 +225,6 @@ public sealed class SignUpTests : IDisposable
         Fill([NewEmail, StartApp.Password, StartApp.Password, "Bora", "19990101"]);
         app.Tap("btn_sentEmail");
         app.WaitUntil(() => !app.LoadingShown, "the sign-up");
-    }
-
-    string[] Mails()
-    {
-        var outbox = Path.Combine(app.Host.PrivateRoot, CloudFiles.Outbox);
-        return Directory.Exists(outbox) ? Directory.GetFiles(outbox, "*.eml").Select(File.ReadAllText).ToArray() : [];
     }
 
     static string? ReadAsUser(string path) => gameManager.origReference!.Child(path).GetValueAsync().GetAwaiter().GetResult().Text;
