@@ -101,6 +101,9 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
     /// <summary>Main-thread time of the last frame's engine step and of its drawing (scene walk and draw submission).</summary>
     public (TimeSpan Update, TimeSpan Draw) LastFrameTimes { get; private set; }
 
+    /// <summary>The last frame was drawn only because the window was shown, exposed or resized: the scene had not changed.</summary>
+    internal bool DrawnForTheWindowOnly { get; private set; }
+
     /// <summary>How many images and labels the last drawn frame drew.</summary>
     internal int WidgetsDrawn => renderer?.WidgetsDrawn ?? 0;
 
@@ -190,11 +193,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
         engine = new EngineGame(services);
         engine.MakeCurrent();
         WireInput();
-        Activated += (_, _) =>
-        {
-            windowChanged = true;
-            engine.NotifyPause(false);
-        };
+        Activated += (_, _) => engine.NotifyPause(false);
         Deactivated += (_, _) => engine.NotifyPause(true);
         Window.ClientSizeChanged += (_, _) => OnClientSizeChanged();
         WindowIcon.Apply(Window.Handle, Path.Combine(dataRoot, "icon_0.png"), log);
@@ -287,7 +286,9 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
             lastFrame = start;
             Engine.Frame(delta);
             LastFrameTimes = (System.Diagnostics.Stopwatch.GetElapsedTime(start), LastFrameTimes.Draw);
-            bool draw = Engine.TakeRedraw() | windowChanged | DrawEveryFrame;
+            bool changed = Engine.TakeRedraw();
+            bool draw = changed | windowChanged | DrawEveryFrame;
+            DrawnForTheWindowOnly = !changed && !DrawEveryFrame;
             windowChanged = false;
             if (!draw) SuppressDraw();
             base.Update(gameTime);

@@ -94,6 +94,7 @@ static unsafe partial class Sdl
     {
         [FieldOffset(0)] public uint Type;
         [FieldOffset(12)] public uint MouseWhich;
+        [FieldOffset(12)] public byte WindowEventId;
         [FieldOffset(16)] public byte Button;
         [FieldOffset(18)] public byte Clicks;
         [FieldOffset(16)] public int WheelX;

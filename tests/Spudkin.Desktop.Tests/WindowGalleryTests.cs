@@ -5,7 +5,6 @@ using XnaColor = Microsoft.Xna.Framework.Color;
 namespace Spudkin.Desktop.Tests;
 
 /// <summary>Opens the real window on a scene with every kind of widget and looks at what was drawn.</summary>
-[Collection(WindowCollection.Name)]
 public sealed class WindowGalleryTests
 {
     sealed record Shot(int Width, int Height, XnaColor[] Pixels, Rect KoreanLabel, Rect EnglishLabel, Rect EmojiLabel)
