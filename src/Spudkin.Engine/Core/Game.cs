@@ -41,6 +41,9 @@ public sealed class Game
         frameProvider = new EngineFrameProvider(this);
     }
 
+    /// <summary>Counts changes of active flags and of places in the tree: cached activity older than it is stale.</summary>
+    internal long ActivityEpoch;
+
     /// <summary>The game the single-instance accessors and static holders reach; set while a game runs.</summary>
     public static Game? Current { get; private set; }
 

@@ -9,10 +9,10 @@ public sealed class SceneObject
     readonly List<SceneObject> children = [];
     readonly List<Component> components = [];
     bool activeSelf = true;
-    // Whether this object and its parents are active, kept until a parent, the flag or the place in the tree
-    // changes. A valid cache implies valid caches all the way up, so invalidation can stop at an invalid node.
+    // Whether this object and its parents are active, worked out once per change of any object's active flag or
+    // place in the tree (the game's activity epoch), so that the check is a field read between such changes.
     bool activeInHierarchy;
-    bool activeKnown;
+    long activeEpoch = -1;
 
     internal SceneObject(Game game, string name, SceneObject? parent)
     {
@@ -41,20 +41,13 @@ public sealed class SceneObject
     {
         get
         {
-            if (!activeKnown)
+            if (activeEpoch != Game.ActivityEpoch)
             {
                 activeInHierarchy = activeSelf && !IsDestroyed && (Parent is null || Parent.ActiveInHierarchy);
-                activeKnown = true;
+                activeEpoch = Game.ActivityEpoch;
             }
             return activeInHierarchy;
         }
-    }
-
-    void ForgetActive()
-    {
-        if (!activeKnown) return;
-        activeKnown = false;
-        foreach (var child in children) child.ForgetActive();
     }
 
     public SceneObject CreateChild(string name) => Game.CreateObject(name, this);
@@ -65,7 +58,7 @@ public sealed class SceneObject
         if (activeSelf == value) return;
         bool wasActive = ActiveInHierarchy;
         activeSelf = value;
-        ForgetActive();
+        Game.ActivityEpoch++;
         Game.RequestRedraw();
         bool isActive = ActiveInHierarchy;
         if (wasActive == isActive) return;
@@ -142,7 +135,7 @@ public sealed class SceneObject
         Parent = parent;
         if (parent is null) Game.Roots.Add(this);
         else parent.children.Add(this);
-        ForgetActive();
+        Game.ActivityEpoch++;
         bool isActive = ActiveInHierarchy;
         if (wasActive && !isActive) Game.OnBecameInactive(this);
         else if (!wasActive && isActive) Game.OnBecameActive(this);
@@ -180,13 +173,13 @@ public sealed class SceneObject
     {
         foreach (var child in children) child.MarkDestroyed();
         IsDestroyed = true;
-        activeKnown = false;
+        Game.ActivityEpoch++;
     }
 
     internal void SetActiveSilently(bool value)
     {
         activeSelf = value;
-        ForgetActive();
+        Game.ActivityEpoch++;
     }
 
     internal void AddComponentSilently(Component c)
