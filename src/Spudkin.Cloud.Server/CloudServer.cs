@@ -45,7 +45,7 @@ public static class CloudServer
         app.UseRateLimiter();
         app.MapGet(CloudRoutes.Health, () =>
         {
-            using var _ = services.Database.Open();
+            services.Store.Check();
             return Results.Json(new { status = "ok" });
         });
         AuthEndpoints.Map(app, services, caller);

@@ -2,6 +2,7 @@ using Microsoft.Extensions.Logging.Abstractions;
 using Microsoft.Extensions.Time.Testing;
 using MimeKit;
 using Spudkin.Cloud.Accounts;
+using Spudkin.Cloud.Storage;
 using Spudkin.Cloud.Tests.Support;
 using Spudkin.Cloud.Tree;
 
@@ -22,6 +23,8 @@ public sealed class ServicesFixture : IDisposable
 
     internal CloudServices Services { get; }
 
+    internal SqliteCloudStore Store => (SqliteCloudStore)Services.Store;
+
     internal AccountService Accounts => Services.Accounts;
 
     public string DatabaseFile => _folder.File("cloud.db");
@@ -36,5 +39,9 @@ public sealed class ServicesFixture : IDisposable
         return Uri.UnescapeDataString(link.Trim()[(link.Trim().IndexOf("token=", StringComparison.Ordinal) + 6)..]);
     }
 
-    public void Dispose() => _folder.Dispose();
+    public void Dispose()
+    {
+        Services.Dispose();
+        _folder.Dispose();
+    }
 }

@@ -4,8 +4,8 @@ using Spudkin.Cloud.Tree;
 
 namespace Spudkin.Cloud.Storage;
 
-/// <summary>Each leaf of every instance is one row keyed by instance and path.</summary>
-internal sealed class TreeStore(CloudDatabase database)
+/// <summary>The tree in the SQLite file.</summary>
+internal sealed class SqliteTreeStore(CloudDatabase database) : ITreeStore
 {
     public JsonNode? Read(string instance, TreePath path)
     {
