@@ -70,7 +70,7 @@ internal static class AdminCommands
             .Build();
         var settings = CloudServer.ReadSettings(configuration);
         if (dataFile is not null)
-            settings = settings with { DataFile = dataFile };
+            settings = settings with { DataFile = dataFile, Database = new DatabaseSettings() };
         return CloudServer.OpenServices(settings, NullLoggerFactory.Instance);
     }
 

@@ -29,7 +29,7 @@ public sealed class QueryPlanTests : IDisposable
     [Fact]
     public void ListingTheInstancesDoesNotReadEveryRow()
     {
-        var plan = PlanOf(SqliteTreeStore.InstancesQuery, _ => { });
+        var plan = PlanOf(SubtreeRange.Instances, _ => { });
 
         Assert.DoesNotContain(plan, step => step.StartsWith("SCAN tree_leaves", StringComparison.Ordinal));
     }
