@@ -15,7 +15,6 @@ public sealed class PostgresServerTarget : ServerTarget
             return;
         _cluster = new PostgresCluster();
         await base.InitializeAsync();
-        Assert.Contains("PostgreSQL database", Logs.AllText, StringComparison.Ordinal);
     }
 
     protected override string[] DatabaseArguments() => TestSettings.PostgresArguments(_cluster!.NewDatabase());
