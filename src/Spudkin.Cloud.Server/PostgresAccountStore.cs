@@ -75,9 +75,12 @@ internal sealed class PostgresAccountStore(PostgresDatabase database) : IAccount
     public void DeleteSession(byte[] tokenHash) =>
         Run("DELETE FROM sessions WHERE token_hash = @hash", ("@hash", tokenHash));
 
-    public void InsertToken(byte[] tokenHash, string userId, string purpose, long expiresAt) =>
-        Run("INSERT INTO one_time_tokens (token_hash, user_id, purpose, expires_at) VALUES (@hash, @user, @purpose, @expires)",
-            ("@hash", tokenHash), ("@user", userId), ("@purpose", purpose), ("@expires", expiresAt));
+    public void InsertToken(byte[] tokenHash, byte[] codeHash, string userId, string purpose, long expiresAt) =>
+        Run("""
+            INSERT INTO one_time_tokens (token_hash, code_hash, user_id, purpose, expires_at)
+            VALUES (@hash, @code, @user, @purpose, @expires)
+            """,
+            ("@hash", tokenHash), ("@code", codeHash), ("@user", userId), ("@purpose", purpose), ("@expires", expiresAt));
 
     public string? ConsumeToken(byte[] tokenHash, string purpose, long now)
     {
@@ -87,6 +90,25 @@ internal sealed class PostgresAccountStore(PostgresDatabase database) : IAccount
         using var reader = command.ExecuteReader();
         return reader.Read() && reader.GetString(1) == purpose && reader.GetInt64(2) > now ? reader.GetString(0) : null;
     }
+
+    /// <summary>The user's tokens of one purpose are held first, so that parallel wrong codes are all counted.</summary>
+    public bool ConsumeCode(string userId, string purpose, byte[] codeHash, long now, int maxFailures) =>
+        database.InTransaction((connection, transaction) =>
+        {
+            (string, object)[] owner = [("@user", userId), ("@purpose", purpose)];
+            PostgresDatabase.Execute(connection, transaction,
+                "SELECT token_hash FROM one_time_tokens WHERE user_id = @user AND purpose = @purpose ORDER BY token_hash FOR UPDATE", owner);
+            PostgresDatabase.Execute(connection, transaction,
+                "DELETE FROM one_time_tokens WHERE user_id = @user AND purpose = @purpose AND expires_at <= @now", [.. owner, ("@now", now)]);
+            if (PostgresDatabase.Execute(connection, transaction,
+                    "DELETE FROM one_time_tokens WHERE user_id = @user AND purpose = @purpose AND code_hash = @code", [.. owner, ("@code", codeHash)]) > 0)
+                return true;
+            PostgresDatabase.Execute(connection, transaction,
+                "UPDATE one_time_tokens SET failed_codes = failed_codes + 1 WHERE user_id = @user AND purpose = @purpose", owner);
+            PostgresDatabase.Execute(connection, transaction,
+                "DELETE FROM one_time_tokens WHERE user_id = @user AND purpose = @purpose AND failed_codes >= @max", [.. owner, ("@max", maxFailures)]);
+            return false;
+        });
 
     public void ReplacePassword(string userId, string hash) => database.InTransaction((connection, transaction) =>
     {

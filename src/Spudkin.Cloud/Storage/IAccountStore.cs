@@ -30,13 +30,22 @@ internal interface IAccountStore
 
     void DeleteSession(byte[] tokenHash);
 
-    void InsertToken(byte[] tokenHash, string userId, string purpose, long expiresAt);
+    /// <summary>A one-time token with its short code; using either one takes both.</summary>
+    void InsertToken(byte[] tokenHash, byte[] codeHash, string userId, string purpose, long expiresAt);
 
     /// <summary>
     /// Takes a one-time token: it is deleted whether or not it is still valid, so it can never be used twice.
     /// Returns its user when it had the purpose and had not expired at <paramref name="now"/>.
     /// </summary>
     string? ConsumeToken(byte[] tokenHash, string purpose, long now);
+
+    /// <summary>
+    /// Takes the user's one-time token of <paramref name="purpose"/> whose code has <paramref name="codeHash"/>, with
+    /// its link. A wrong code counts against every live token of that purpose, and a token that has had
+    /// <paramref name="maxFailures"/> wrong codes is deleted, so that a short code cannot be guessed. Expired tokens
+    /// go on the way. True when a token was taken.
+    /// </summary>
+    bool ConsumeCode(string userId, string purpose, byte[] codeHash, long now, int maxFailures);
 
     /// <summary>Sets a new password hash and ends every session and pending reset of the user, in one transaction.</summary>
     void ReplacePassword(string userId, string hash);

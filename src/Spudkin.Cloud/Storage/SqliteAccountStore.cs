@@ -71,9 +71,12 @@ internal sealed class SqliteAccountStore(CloudDatabase database) : IAccountStore
     public void DeleteSession(byte[] tokenHash) =>
         Run("DELETE FROM sessions WHERE token_hash = @hash", ("@hash", tokenHash));
 
-    public void InsertToken(byte[] tokenHash, string userId, string purpose, long expiresAt) =>
-        Run("INSERT INTO one_time_tokens (token_hash, user_id, purpose, expires_at) VALUES (@hash, @user, @purpose, @expires)",
-            ("@hash", tokenHash), ("@user", userId), ("@purpose", purpose), ("@expires", expiresAt));
+    public void InsertToken(byte[] tokenHash, byte[] codeHash, string userId, string purpose, long expiresAt) =>
+        Run("""
+            INSERT INTO one_time_tokens (token_hash, code_hash, user_id, purpose, expires_at)
+            VALUES (@hash, @code, @user, @purpose, @expires)
+            """,
+            ("@hash", tokenHash), ("@code", codeHash), ("@user", userId), ("@purpose", purpose), ("@expires", expiresAt));
 
     public string? ConsumeToken(byte[] tokenHash, string purpose, long now) => database.Write((connection, transaction) =>
     {
@@ -83,6 +86,29 @@ internal sealed class SqliteAccountStore(CloudDatabase database) : IAccountStore
         using var reader = command.ExecuteReader();
         return reader.Read() && reader.GetString(1) == purpose && reader.GetInt64(2) > now ? reader.GetString(0) : null;
     });
+
+    public bool ConsumeCode(string userId, string purpose, byte[] codeHash, long now, int maxFailures) =>
+        database.Write((connection, transaction) =>
+        {
+            (string, object)[] owner = [("@user", userId), ("@purpose", purpose)];
+            Exec(connection, transaction,
+                "DELETE FROM one_time_tokens WHERE user_id = @user AND purpose = @purpose AND expires_at <= @now",
+                [.. owner, ("@now", now)]);
+            using (var take = Command(connection, transaction,
+                       "DELETE FROM one_time_tokens WHERE user_id = @user AND purpose = @purpose AND code_hash = @code",
+                       [.. owner, ("@code", codeHash)]))
+            {
+                if (take.ExecuteNonQuery() > 0)
+                    return true;
+            }
+            Exec(connection, transaction,
+                "UPDATE one_time_tokens SET failed_codes = failed_codes + 1 WHERE user_id = @user AND purpose = @purpose",
+                owner);
+            Exec(connection, transaction,
+                "DELETE FROM one_time_tokens WHERE user_id = @user AND purpose = @purpose AND failed_codes >= @max",
+                [.. owner, ("@max", maxFailures)]);
+            return false;
+        });
 
     public void ReplacePassword(string userId, string hash) => database.Write((connection, transaction) =>
     {

@@ -56,5 +56,7 @@ public class ServerTarget : CloudTarget
         return read!.Exists ? read.Value : null;
     }
 
+    public override bool ServesMailPages => true;
+
     public override string OutboxFolder(string privateDataFolder) => Folder.File("outbox");
 }
