@@ -73,7 +73,13 @@ internal sealed class PostgresDatabase : IDisposable
 
     public PostgresDatabase(string connectionString)
     {
-        _source = NpgsqlDataSource.Create(connectionString);
+        var settings = new NpgsqlConnectionStringBuilder(connectionString);
+        // The stores change no session state, so a pooled connection needs no reset; and their few statements,
+        // prepared once per connection, cost one round trip each (unless the operator decides otherwise).
+        settings.NoResetOnClose = true;
+        if (settings.MaxAutoPrepare == 0)
+            settings.MaxAutoPrepare = 64;
+        _source = NpgsqlDataSource.Create(settings);
         Migrate();
     }
 

@@ -79,10 +79,13 @@ internal static class TreeValues
             if (path.Length == at.Length)
                 return leaf;
             var node = root;
-            var keys = path[(at.Length + 1)..].Split('/');
-            foreach (var key in keys.AsSpan(0, keys.Length - 1))
-                node = node.BranchAt(key);
-            node.Children[keys[^1]] = leaf;
+            var rest = path.AsSpan(at.Length + 1);
+            for (var slash = rest.IndexOf('/'); slash >= 0; slash = rest.IndexOf('/'))
+            {
+                node = node.BranchAt(rest[..slash]);
+                rest = rest[(slash + 1)..];
+            }
+            node.Children[rest.ToString()] = leaf;
         }
         return root.Children.Count == 0 ? null : root.ToJson();
     }
@@ -90,6 +93,9 @@ internal static class TreeValues
     /// <summary>A stored literal: a text, a number or a boolean, as every write stores them.</summary>
     private static JsonValue StoredLeaf(string literal)
     {
+        // Most leaves are texts without escapes, whose JSON form is the text in quotes.
+        if (literal.Length >= 2 && literal[0] == '"' && literal[^1] == '"' && !literal.AsSpan(1, literal.Length - 2).ContainsAny('"', '\\'))
+            return JsonValue.Create(literal[1..^1]);
         var reader = new Utf8JsonReader(Encoding.UTF8.GetBytes(literal));
         try
         {
@@ -118,12 +124,13 @@ internal static class TreeValues
     {
         public Dictionary<string, object?> Children { get; } = [];
 
-        public StoredBranch BranchAt(string key)
+        public StoredBranch BranchAt(ReadOnlySpan<char> key)
         {
-            if (Children.TryGetValue(key, out var child) && child is StoredBranch branch)
+            var children = Children.GetAlternateLookup<ReadOnlySpan<char>>();
+            if (children.TryGetValue(key, out var child) && child is StoredBranch branch)
                 return branch;
             var created = new StoredBranch();
-            Children[key] = created;
+            children[key] = created;
             return created;
         }
 
