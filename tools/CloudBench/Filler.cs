@@ -36,6 +36,12 @@ internal static class Filler
             insert.ExecuteNonQuery();
         }
         transaction.Commit();
+        // As a database in use would be: statistics up to date, and on PostgreSQL no row left to be marked visible.
+        using (var settle = connection.CreateCommand())
+        {
+            settle.CommandText = connection is Npgsql.NpgsqlConnection ? "VACUUM ANALYZE tree_leaves" : "ANALYZE";
+            settle.ExecuteNonQuery();
+        }
         return Count(connection, instance);
     }
 

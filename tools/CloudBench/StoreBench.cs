@@ -82,7 +82,7 @@ internal sealed class StoreBench(string name, string folder, string[] databaseAr
     /// <summary>The three reads of one node, interleaved so that each sees the same machine.</summary>
     private async Task<ReadTimes> ReadsAsync(RawRead raw, Action servicesRead, TreeReference node)
     {
-        for (var i = 0; i < Math.Max(reads / 2, 1000); i++)
+        for (var i = 0; i < Math.Max(reads, 2000); i++)
         {
             raw.Run();
             servicesRead();
