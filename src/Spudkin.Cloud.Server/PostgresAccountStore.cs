@@ -75,12 +75,18 @@ internal sealed class PostgresAccountStore(PostgresDatabase database) : IAccount
     public void DeleteSession(byte[] tokenHash) =>
         Run("DELETE FROM sessions WHERE token_hash = @hash", ("@hash", tokenHash));
 
-    public void InsertToken(byte[] tokenHash, byte[] codeHash, string userId, string purpose, long expiresAt) =>
-        Run("""
-            INSERT INTO one_time_tokens (token_hash, code_hash, user_id, purpose, expires_at)
-            VALUES (@hash, @code, @user, @purpose, @expires)
-            """,
-            ("@hash", tokenHash), ("@code", codeHash), ("@user", userId), ("@purpose", purpose), ("@expires", expiresAt));
+    public void InsertToken(byte[] tokenHash, string codeHash, string userId, string purpose, long expiresAt) =>
+        database.InTransaction((connection, transaction) =>
+        {
+            PostgresDatabase.Execute(connection, transaction,
+                "UPDATE one_time_tokens SET code_hash = NULL WHERE user_id = @user AND purpose = @purpose",
+                ("@user", userId), ("@purpose", purpose));
+            PostgresDatabase.Execute(connection, transaction, """
+                INSERT INTO one_time_tokens (token_hash, code_hash, user_id, purpose, expires_at)
+                VALUES (@hash, @code, @user, @purpose, @expires)
+                """,
+                ("@hash", tokenHash), ("@code", codeHash), ("@user", userId), ("@purpose", purpose), ("@expires", expiresAt));
+        });
 
     public string? ConsumeToken(byte[] tokenHash, string purpose, long now)
     {
@@ -91,24 +97,29 @@ internal sealed class PostgresAccountStore(PostgresDatabase database) : IAccount
         return reader.Read() && reader.GetString(1) == purpose && reader.GetInt64(2) > now ? reader.GetString(0) : null;
     }
 
-    /// <summary>The user's tokens of one purpose are held first, so that parallel wrong codes are all counted.</summary>
-    public bool ConsumeCode(string userId, string purpose, byte[] codeHash, long now, int maxFailures) =>
-        database.InTransaction((connection, transaction) =>
+    /// <summary>The row of the live code is updated, so parallel tries wait for each other and each is counted.</summary>
+    public (byte[] TokenHash, string CodeHash)? CountCodeTry(string userId, string purpose, long now, int maxTries) =>
+        database.InTransaction<(byte[], string)?>((connection, transaction) =>
         {
             (string, object)[] owner = [("@user", userId), ("@purpose", purpose)];
-            PostgresDatabase.Execute(connection, transaction,
-                "SELECT token_hash FROM one_time_tokens WHERE user_id = @user AND purpose = @purpose ORDER BY token_hash FOR UPDATE", owner);
-            PostgresDatabase.Execute(connection, transaction,
-                "DELETE FROM one_time_tokens WHERE user_id = @user AND purpose = @purpose AND expires_at <= @now", [.. owner, ("@now", now)]);
-            if (PostgresDatabase.Execute(connection, transaction,
-                    "DELETE FROM one_time_tokens WHERE user_id = @user AND purpose = @purpose AND code_hash = @code", [.. owner, ("@code", codeHash)]) > 0)
-                return true;
-            PostgresDatabase.Execute(connection, transaction,
-                "UPDATE one_time_tokens SET failed_codes = failed_codes + 1 WHERE user_id = @user AND purpose = @purpose", owner);
-            PostgresDatabase.Execute(connection, transaction,
-                "DELETE FROM one_time_tokens WHERE user_id = @user AND purpose = @purpose AND failed_codes >= @max", [.. owner, ("@max", maxFailures)]);
-            return false;
+            PostgresDatabase.Execute(connection, transaction, """
+                DELETE FROM one_time_tokens
+                WHERE user_id = @user AND purpose = @purpose AND (expires_at <= @now OR code_tries >= @max)
+                """, [.. owner, ("@now", now), ("@max", maxTries)]);
+            using var command = PostgresDatabase.Command(connection, transaction, """
+                UPDATE one_time_tokens SET code_tries = code_tries + 1
+                WHERE user_id = @user AND purpose = @purpose AND code_hash IS NOT NULL
+                RETURNING token_hash, code_hash
+                """, owner);
+            using var reader = command.ExecuteReader();
+            return reader.Read() ? ((byte[])reader[0], reader.GetString(1)) : null;
         });
+
+    public bool TakeToken(byte[] tokenHash)
+    {
+        using var connection = database.Open();
+        return PostgresDatabase.Execute(connection, null, "DELETE FROM one_time_tokens WHERE token_hash = @hash", ("@hash", tokenHash)) > 0;
+    }
 
     public void ReplacePassword(string userId, string hash) => database.InTransaction((connection, transaction) =>
     {

@@ -41,8 +41,8 @@ internal sealed class PostgresDatabase : IDisposable
             user_id TEXT NOT NULL,
             purpose TEXT NOT NULL,
             expires_at BIGINT NOT NULL,
-            code_hash BYTEA,
-            failed_codes INTEGER NOT NULL DEFAULT 0
+            code_hash TEXT,
+            code_tries INTEGER NOT NULL DEFAULT 0
         );
         CREATE INDEX IF NOT EXISTS one_time_tokens_by_user ON one_time_tokens (user_id);
         CREATE TABLE IF NOT EXISTS tree_locks (

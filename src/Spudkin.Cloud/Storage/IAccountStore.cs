@@ -30,8 +30,11 @@ internal interface IAccountStore
 
     void DeleteSession(byte[] tokenHash);
 
-    /// <summary>A one-time token with its short code; using either one takes both.</summary>
-    void InsertToken(byte[] tokenHash, byte[] codeHash, string userId, string purpose, long expiresAt);
+    /// <summary>
+    /// A one-time token with the hash of its short code; using either one takes both. Earlier tokens of the user and
+    /// purpose keep their links but lose their codes: only the newest mail's code counts, so that a try checks one hash.
+    /// </summary>
+    void InsertToken(byte[] tokenHash, string codeHash, string userId, string purpose, long expiresAt);
 
     /// <summary>
     /// Takes a one-time token: it is deleted whether or not it is still valid, so it can never be used twice.
@@ -40,12 +43,15 @@ internal interface IAccountStore
     string? ConsumeToken(byte[] tokenHash, string purpose, long now);
 
     /// <summary>
-    /// Takes the user's one-time token of <paramref name="purpose"/> whose code has <paramref name="codeHash"/>, with
-    /// its link. A wrong code counts against every live token of that purpose, and a token that has had
-    /// <paramref name="maxFailures"/> wrong codes is deleted, so that a short code cannot be guessed. Expired tokens
-    /// go on the way. True when a token was taken.
+    /// Counts a try of a code against the user's live token of <paramref name="purpose"/> and returns the token with
+    /// its code's hash, or null when there is none. The try is counted before the code is checked, in one transaction,
+    /// so that parallel guesses cannot all get past the count; a token that has had <paramref name="maxTries"/> tries
+    /// is deleted, so that a short code cannot be guessed. Expired tokens go on the way.
     /// </summary>
-    bool ConsumeCode(string userId, string purpose, byte[] codeHash, long now, int maxFailures);
+    (byte[] TokenHash, string CodeHash)? CountCodeTry(string userId, string purpose, long now, int maxTries);
+
+    /// <summary>Takes a one-time token whose code was right; false when it is gone already (used by a parallel request).</summary>
+    bool TakeToken(byte[] tokenHash);
 
     /// <summary>Sets a new password hash and ends every session and pending reset of the user, in one transaction.</summary>
     void ReplacePassword(string userId, string hash);

@@ -71,12 +71,18 @@ internal sealed class SqliteAccountStore(CloudDatabase database) : IAccountStore
     public void DeleteSession(byte[] tokenHash) =>
         Run("DELETE FROM sessions WHERE token_hash = @hash", ("@hash", tokenHash));
 
-    public void InsertToken(byte[] tokenHash, byte[] codeHash, string userId, string purpose, long expiresAt) =>
-        Run("""
-            INSERT INTO one_time_tokens (token_hash, code_hash, user_id, purpose, expires_at)
-            VALUES (@hash, @code, @user, @purpose, @expires)
-            """,
-            ("@hash", tokenHash), ("@code", codeHash), ("@user", userId), ("@purpose", purpose), ("@expires", expiresAt));
+    public void InsertToken(byte[] tokenHash, string codeHash, string userId, string purpose, long expiresAt) =>
+        database.Write((connection, transaction) =>
+        {
+            Exec(connection, transaction,
+                "UPDATE one_time_tokens SET code_hash = NULL WHERE user_id = @user AND purpose = @purpose",
+                ("@user", userId), ("@purpose", purpose));
+            Exec(connection, transaction, """
+                INSERT INTO one_time_tokens (token_hash, code_hash, user_id, purpose, expires_at)
+                VALUES (@hash, @code, @user, @purpose, @expires)
+                """,
+                ("@hash", tokenHash), ("@code", codeHash), ("@user", userId), ("@purpose", purpose), ("@expires", expiresAt));
+        });
 
     public string? ConsumeToken(byte[] tokenHash, string purpose, long now) => database.Write((connection, transaction) =>
     {
@@ -87,28 +93,28 @@ internal sealed class SqliteAccountStore(CloudDatabase database) : IAccountStore
         return reader.Read() && reader.GetString(1) == purpose && reader.GetInt64(2) > now ? reader.GetString(0) : null;
     });
 
-    public bool ConsumeCode(string userId, string purpose, byte[] codeHash, long now, int maxFailures) =>
-        database.Write((connection, transaction) =>
+    public (byte[] TokenHash, string CodeHash)? CountCodeTry(string userId, string purpose, long now, int maxTries) =>
+        database.Write<(byte[], string)?>((connection, transaction) =>
         {
             (string, object)[] owner = [("@user", userId), ("@purpose", purpose)];
-            Exec(connection, transaction,
-                "DELETE FROM one_time_tokens WHERE user_id = @user AND purpose = @purpose AND expires_at <= @now",
-                [.. owner, ("@now", now)]);
-            using (var take = Command(connection, transaction,
-                       "DELETE FROM one_time_tokens WHERE user_id = @user AND purpose = @purpose AND code_hash = @code",
-                       [.. owner, ("@code", codeHash)]))
-            {
-                if (take.ExecuteNonQuery() > 0)
-                    return true;
-            }
-            Exec(connection, transaction,
-                "UPDATE one_time_tokens SET failed_codes = failed_codes + 1 WHERE user_id = @user AND purpose = @purpose",
-                owner);
-            Exec(connection, transaction,
-                "DELETE FROM one_time_tokens WHERE user_id = @user AND purpose = @purpose AND failed_codes >= @max",
-                [.. owner, ("@max", maxFailures)]);
-            return false;
+            Exec(connection, transaction, """
+                DELETE FROM one_time_tokens
+                WHERE user_id = @user AND purpose = @purpose AND (expires_at <= @now OR code_tries >= @max)
+                """, [.. owner, ("@now", now), ("@max", maxTries)]);
+            using var command = Command(connection, transaction, """
+                UPDATE one_time_tokens SET code_tries = code_tries + 1
+                WHERE user_id = @user AND purpose = @purpose AND code_hash IS NOT NULL
+                RETURNING token_hash, code_hash
+                """, owner);
+            using var reader = command.ExecuteReader();
+            return reader.Read() ? ((byte[])reader[0], reader.GetString(1)) : null;
         });
+
+    public bool TakeToken(byte[] tokenHash) => database.Write((connection, transaction) =>
+    {
+        using var command = Command(connection, transaction, "DELETE FROM one_time_tokens WHERE token_hash = @hash", ("@hash", tokenHash));
+        return command.ExecuteNonQuery() > 0;
+    });
 
     public void ReplacePassword(string userId, string hash) => database.Write((connection, transaction) =>
     {
