@@ -15,9 +15,12 @@ public sealed class TwoServersTests(PostgresCluster cluster) : IDisposable
 
     private readonly TempFolder _folder = new();
 
-    private async Task<(ServerProcess First, ServerProcess Second)> StartTwoAsync()
+    private string Outbox => _folder.File("outbox");
+
+    /// <summary>Two servers on one new database; their mails go to one outbox.</summary>
+    private async Task<(ServerProcess First, ServerProcess Second)> StartTwoAsync(params string[] extra)
     {
-        var database = TestSettings.PostgresArguments(cluster.NewDatabase());
+        string[] database = [.. TestSettings.PostgresArguments(cluster.NewDatabase()), $"--Cloud:OutboxFolder={Outbox}", .. extra];
         var first = await ServerProcess.StartAsync([.. TestSettings.ServerArguments(_folder.File("first.db"), null, MaxFailures), .. database]);
         var second = await ServerProcess.StartAsync([.. TestSettings.ServerArguments(_folder.File("second.db"), null, MaxFailures), .. database]);
         return (first, second);
@@ -70,6 +73,26 @@ public sealed class TwoServersTests(PostgresCluster cluster) : IDisposable
         Assert.All(responses.Where(r => r.StatusCode != HttpStatusCode.Unauthorized),
             r => Assert.Equal(HttpStatusCode.TooManyRequests, r.StatusCode));
         Assert.Equal(HttpStatusCode.TooManyRequests, rightPassword.StatusCode);
+    }
+
+    [PostgresFact]
+    public async Task ParallelResetRequestsOnBothServersSendAtMostTheLimitOfMailsBetweenThem()
+    {
+        var (first, second) = await StartTwoAsync("--Cloud:Accounts:MailLimit:MaxMails=3");
+        using var _ = first;
+        using var __ = second;
+        using var toFirst = new HttpClient { BaseAddress = first.Address };
+        using var toSecond = new HttpClient { BaseAddress = second.Address };
+        var email = TestSettings.NewEmail();
+        using (var signUp = await toFirst.PostAsJsonAsync(CloudRoutes.SignUp.TrimStart('/'), new SignUpRequest(email, Password, "Mina"), CloudJson.Options))
+            signUp.EnsureSuccessStatusCode();
+        var mailsAfterSignUp = Directory.GetFiles(Outbox, "*.eml").Length;
+
+        var responses = await Task.WhenAll(Enumerable.Range(0, 30).Select(i => Task.Run(() =>
+            (i % 2 == 0 ? toFirst : toSecond).PostAsJsonAsync(CloudRoutes.PasswordReset.TrimStart('/'), new EmailRequest(email), CloudJson.Options))));
+
+        Assert.Equal(3, responses.Count(r => r.StatusCode == HttpStatusCode.NoContent));
+        Assert.Equal(mailsAfterSignUp + 3, Directory.GetFiles(Outbox, "*.eml").Length);
     }
 
     public void Dispose() => _folder.Dispose();
