@@ -36,11 +36,14 @@ internal static class Filler
             insert.ExecuteNonQuery();
         }
         transaction.Commit();
-        // As a database in use would be: statistics up to date, and on PostgreSQL no row left to be marked visible.
-        using (var settle = connection.CreateCommand())
+        // As a database in use would be: statistics up to date, and on PostgreSQL no row left to be marked visible and
+        // no checkpoint of the new rows to come in the middle of the timings.
+        string[] settle = connection is Npgsql.NpgsqlConnection ? ["VACUUM ANALYZE tree_leaves", "CHECKPOINT"] : ["ANALYZE"];
+        foreach (var sql in settle)
         {
-            settle.CommandText = connection is Npgsql.NpgsqlConnection ? "VACUUM ANALYZE tree_leaves" : "ANALYZE";
-            settle.ExecuteNonQuery();
+            using var command = connection.CreateCommand();
+            command.CommandText = sql;
+            command.ExecuteNonQuery();
         }
         return Count(connection, instance);
     }
