@@ -43,7 +43,15 @@ internal static class Filler
         {
             using var command = connection.CreateCommand();
             command.CommandText = sql;
-            command.ExecuteNonQuery();
+            try
+            {
+                command.ExecuteNonQuery();
+            }
+            catch (DbException e)
+            {
+                // A checkpoint needs a privileged role; without one the timings may include it.
+                Console.Error.WriteLine($"{sql}: {e.Message}");
+            }
         }
         return Count(connection, instance);
     }
