@@ -15,16 +15,8 @@ static partial class Scenarios
     [
         new("start-intro", FirstLaunch(localizeManager.Korean), 50) { Steps = [(Routed, Tap("btn_narr")), (Routed + 4, Tap("btn_narr"))] },
         new("start-account", FirstLaunch(localizeManager.Korean), 60) { Steps = ThroughIntro(Routed) },
-        new("start-signup-error", FirstLaunch(localizeManager.Korean), 100)
-        {
-            Steps =
-            [
-                .. ThroughIntro(Routed), (Routed + 32, Tap("btn_goToSignIn")),
-                (Routed + 36, TypeInto("sign_email", "potato@field")), (Routed + 40, TypeInto("sign_pw", "short")),
-                (Routed + 44, TypeInto("sign_pwCheck", "short")), (Routed + 48, TypeInto("sign_nick", "감자러버")),
-                (Routed + 52, TypeInto("sign_bdate", "19990101")), (Routed + 56, Tap("btn_sentEmail")),
-            ],
-        },
+        SignUpError("start-signup-error", localizeManager.Korean),
+        SignUpError("start-signup-error-en", localizeManager.English),
         new("start-choice", FirstLaunch(localizeManager.Korean), 72)
         {
             Steps = [.. ThroughIntro(Routed), (Routed + 32, Tap("btn_startAsGuest")), (Routed + 38, Tap("4"))],
@@ -88,6 +80,18 @@ static partial class Scenarios
         new("start-restore-choice", FirstLaunch(localizeManager.Korean), 40) { Steps = [(Routed, _ => startManager.Instance.turnRestoreChoice(true))] },
         new("start-restore-choice-en", FirstLaunch(localizeManager.English), 40) { Steps = [(Routed, _ => startManager.Instance.turnRestoreChoice(true))] },
     ];
+
+    /// <summary>The sign-up submitted with a malformed address and a short password.</summary>
+    static Scenario SignUpError(string name, string language) => new(name, FirstLaunch(language), 100)
+    {
+        Steps =
+        [
+            .. ThroughIntro(Routed), (Routed + 32, Tap("btn_goToSignIn")),
+            (Routed + 36, TypeInto("sign_email", "potato@field")), (Routed + 40, TypeInto("sign_pw", "short")),
+            (Routed + 44, TypeInto("sign_pwCheck", "short")), (Routed + 48, TypeInto("sign_nick", "감자러버")),
+            (Routed + 52, TypeInto("sign_bdate", "19990101")), (Routed + 56, Tap("btn_sentEmail")),
+        ],
+    };
 
     /// <summary>The app as it opens for a new user with the given language.</summary>
     static Action<Game> FirstLaunch(string language) => game =>
