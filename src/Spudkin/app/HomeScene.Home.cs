@@ -37,10 +37,13 @@ public static partial class HomeScene
             () => homeManager.Instance.showChangePannel(), "ui/button_light");
         rename.Object.SetActive(false);
 
-        var narration = At(homeUI, "nospudkin_narration", 360, 560, 600, 300);
-        Picture(narration, "ui/board");
+        // The board is shown with its words, which keep off the board's wooden frame.
+        var board = Hidden(At(homeUI, "nospudkin_board", 360, 560, 600, 300));
+        Picture(board, "ui/board");
+        var narration = At(homeUI, "nospudkin_narration", 360, 560, 500, 220);
         var narrationText = Text(narration, "", Large, Ink, bold: true);
         narrationText.LineSpacing = 1.2f;
+        narration.Add(new Backdrop { shade = board });
         narration.SetActive(false);
         CaptionButton(narration, "btn_newSpudkin", Tr("home_newSpudkin"), 0, -210, 320, 84,
             () => homeManager.Instance.click_newSpudkin());
@@ -75,6 +78,7 @@ public static partial class HomeScene
         plate.Color = Color.White.WithAlpha(0.82f);
         var name = TextBox(title, "spudkin_name", "", 0, 503, 440, 70, Title, Ink, bold: true);
         var stage = TextBox(title, "jaksim", "", 0, 443, 440, 50, Body, SoftInk, bold: true);
+        stage.Object.Add(new CentredWhenAlone { partner = name, alone = new(0, 473), paired = new(0, 443) });
 
         var semo = Box(title, "semo_btn", 100, 443, 52, 52);
         semo.Rect.Pivot = LeftMiddle;
@@ -83,18 +87,19 @@ public static partial class HomeScene
         semo.Add<Button>();
         semo.Add<btn_semo>();
 
-        var prog = Hidden(Box(semo, btn_semo.ProgressBarName, -190, -90, 460, 110));
+        // The bar opens above the title, where nothing else takes a tap (the rename button sits below it).
+        var prog = Hidden(Box(semo, btn_semo.ProgressBarName, -190, 200, 460, 150));
         var progress = prog.Add<progressBar>();
         Picture(prog, "ui/popup", hits: false);
-        var bar = Box(prog, "slider", 0, -8, 380, 30);
+        var bar = Box(prog, "slider", 0, -35, 380, 30);
         var slider = bar.Add<Slider>();
         slider.Interactable = false;
         Picture(Layer(bar, "track"), "ui/slider_track", hits: false);
         var fill = Layer(bar, "fill");
         Picture(fill, "ui/slider_fill", hits: false);
-        var marker = Box(bar, "marker", 0, 26, 64, 64);
+        var marker = Box(bar, "marker", 0, 24, 56, 56);
         progress.marker = Portrait(marker);
-        progress.marker_txt = TextBox(marker, "marker_txt", "", 0, 44, 60, 30, Small, Ink, bold: true);
+        progress.marker_txt = TextBox(marker, "marker_txt", "", 0, 38, 60, 30, Small, Ink, bold: true);
         progress.slider = slider;
         slider.Fill = fill;
         slider.Handle = marker;
@@ -182,11 +187,13 @@ public static partial class HomeScene
         upText.Rect.Stretch(40, 44, 40, 20);
         Text(upText, "", Body, Ink);
 
-        var down = Box(self, "bubble_down", 0, -295, 600, 190);
+        var down = Box(self, "bubble_down", 0, -287, 600, 190);
         Picture(down, "ui/bubble_down");
-        var downButton = Overlay(down, "btn_bubbleDown", () => homeManager.Instance.click_bubble_down());
+        // The tap area belongs to the stage line, so it goes with it while the goal and its two buttons show.
         var stageLine = Layer(down, "text_down");
-        stageLine.Rect.Stretch(40, 44, 40, 44);
+        stageLine.Rect.Stretch(40, 70, 40, 40);
+        var downButton = Overlay(stageLine, "btn_bubbleDown", () => homeManager.Instance.click_bubble_down());
+        downButton.Object.Rect.Stretch(-40, -70, -40, -40);
         var stageText = Text(stageLine, "", Body, Ink);
         var hint = TextBox(stageLine, "text_down_hint", Tr("home_writeHint"), 0, -62, 520, 34, Small, Accent, bold: true).Object;
         down.Add(new InteractableHint { button = downButton, hint = hint });
@@ -206,11 +213,12 @@ public static partial class HomeScene
         // The page covers the bottom of the screen, the buttons there included, while the entry is written.
         var input = Hidden(Box(self, "inputDiary", 0, -296, 700, 412));
         Picture(input, "ui/daily_paper");
-        TextBox(input, "inputDiary_title", Tr("home_diaryTitle"), 0, 150, 560, 50, Large, Ink, bold: true);
-        var field = Field(input, "inputDiary_txt", Tr("home_diaryHint"), 10, 20, 610, 190, 300, multiLine: true);
-        ClosesWith(input, CaptionButton(input, "btn_backFromInput", Tr("home_back"), -140, -140, 230, 70,
+        // The title keeps below the paper's tape; the field's counter goes between the field and the buttons.
+        TextBox(input, "inputDiary_title", Tr("home_diaryTitle"), 0, 130, 560, 50, Large, Ink, bold: true);
+        var field = Field(input, "inputDiary_txt", Tr("home_diaryHint"), 10, 10, 610, 170, 300, multiLine: true);
+        ClosesWith(input, CaptionButton(input, "btn_backFromInput", Tr("home_back"), -140, -145, 230, 70,
             () => homeManager.Instance.backFromInputDiary(), "ui/button_light"));
-        field.SubmitButton = CaptionButton(input, "btn_submitDiary", Tr("home_submitDiary"), 140, -140, 230, 70,
+        field.SubmitButton = CaptionButton(input, "btn_submitDiary", Tr("home_submitDiary"), 140, -145, 230, 70,
             () => homeManager.Instance.submitDiary());
         return (input, field);
     }

@@ -53,6 +53,7 @@ static partial class StartScene
         resend.Interactable = false;
         resend.Object.Add<btn_reSend>();
         var countdown = Box(resend.Object, nameof(timeCount), 0, -64, 560, 36);
+        Plate(countdown);
         Words(countdown, "", Small, Ink, bold: true);
         countdown.Add<timeCount>();
         ActionButton(panel, "btn_reSignIn", "start_otherEmail", 360, 440, 440, 80, () => Start.reSignIn(), Look.Light);

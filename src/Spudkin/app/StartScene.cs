@@ -79,7 +79,7 @@ static partial class StartScene
         var line = block.CreateChild(nameof(startManager.narr));
         line.Rect.Stretch(44, 30, 44, 30);
         var text = Caption(line, "_narr_tapToStart", Large, Ink, bold: true);
-        Words(Box(block, "narr_hint", 290, -72, 40, 30), "▼", Small, SoftInk);
+        Words(Box(block, "narr_hint", 290, -58, 40, 30), "▼", Small, SoftInk);
         return new NarrationView(tap, block, text);
     }
 
@@ -102,7 +102,7 @@ static partial class StartScene
 
     static SceneObject LanguageButton(SceneObject group, string name, string languageName, float x, string language)
     {
-        var o = At(group, name, x, 1228, 120, 60);
+        var o = At(group, name, x, 1238, 120, 60);
         Picture(o, "ui/button_light").Color = Dimmed;
         Words(Layer(o, "caption"), languageName, Small, Ink, bold: true);
         Clickable(o, null);
