@@ -33,7 +33,7 @@ public static partial class HomeScene
         var companion = BuildCompanion(homeUI);
 
         var canChange = Layer(homeUI, "canChange");
-        var rename = CaptionButton(canChange, "canChange_btn", Tr("home_rename"), 90, 288, 250, 62,
+        var rename = CaptionButton(canChange, "canChange_btn", Tr("home_rename"), 90, 276, 250, 62,
             () => homeManager.Instance.showChangePannel(), "ui/button_light");
         rename.Object.SetActive(false);
 
@@ -72,15 +72,16 @@ public static partial class HomeScene
     /// <summary>The name, the stage label and, right after it, the stage button with its progress bar.</summary>
     static TitleParts BuildTitle(SceneObject homeUI)
     {
-        // The stage button sits at (15 + half the stage label's width, 443) from this point: right after the label.
+        // The stage button sits 15 + half the stage label's width right of this point, level with the label.
         var title = At(homeUI, "title", 450, 542, 0, 0);
-        var plate = Picture(Box(title, "title_plate", 0, 473, 420, 150), "ui/narration", hits: false);
+        // Both lines keep above the stripe along the plate's foot; the stage line alone takes the middle.
+        var plate = Picture(Box(title, "title_plate", 0, 473, 420, 170), "ui/narration", hits: false);
         plate.Color = Color.White.WithAlpha(0.82f);
-        var name = TextBox(title, "spudkin_name", "", 0, 503, 440, 70, Title, Ink, bold: true);
-        var stage = TextBox(title, "jaksim", "", 0, 443, 440, 50, Body, SoftInk, bold: true);
-        stage.Object.Add(new CentredWhenAlone { partner = name, alone = new(0, 473), paired = new(0, 443) });
+        var name = TextBox(title, "spudkin_name", "", 0, 503, 400, 60, Title, Ink, bold: true);
+        var stage = TextBox(title, "jaksim", "", 0, 452, 400, 40, Body, SoftInk, bold: true);
+        stage.Object.Add(new CentredWhenAlone { partner = name, alone = new(0, 482), paired = new(0, 452) });
 
-        var semo = Box(title, "semo_btn", 100, 443, 52, 52);
+        var semo = Box(title, "semo_btn", 100, 452, 52, 52);
         semo.Rect.Pivot = LeftMiddle;
         var semoImage = FolderImage(semo, ThemePictures, 6, hits: true);
         semoImage.PreserveAspect = true;

@@ -39,7 +39,7 @@ static partial class StartScene
             Portrait(companion, "start_selected/" + number).RaycastTarget = true;
             Clickable(companion, null);
             companion.Add<can_showSpudkin>();
-            var name = At(companions, "name" + number, x, y - 74, 160, 36);
+            var name = At(companions, "name" + number, x, y - 74, 130, 36);
             Plate(name);
             Caption(name, "start_name_" + number, Small, Ink, bold: true);
             var bubble = Hidden(At(bubbles, nameof(startManager.textBubble) + number, x, y + 140, 220, 100));

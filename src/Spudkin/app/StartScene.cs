@@ -77,9 +77,10 @@ static partial class StartScene
         var tap = strip.Add<Button>();
         strip.Add<narr_start>();
         var line = block.CreateChild(nameof(startManager.narr));
-        line.Rect.Stretch(44, 30, 44, 30);
+        // Above the stripe along the foot of the box, where the hint sits at the right.
+        line.Rect.Stretch(44, 46, 44, 26);
         var text = Caption(line, "_narr_tapToStart", Large, Ink, bold: true);
-        Words(Box(block, "narr_hint", 290, -58, 40, 30), "▼", Small, SoftInk);
+        Words(Box(block, "narr_hint", 280, -40, 40, 30), "▼", Small, SoftInk);
         return new NarrationView(tap, block, text);
     }
 

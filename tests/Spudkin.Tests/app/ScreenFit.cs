@@ -96,10 +96,19 @@ static class ScreenFit
         return false;
     }
 
+    /// <summary>Pictures whose border carries more than a rim: the ruled margin of the papers, the stripe along the popups' foot.</summary>
+    static readonly Dictionary<string, (float Left, float Bottom)> Decorated = new(StringComparer.Ordinal)
+    {
+        ["ui/daily_paper"] = (60, 30),
+        ["ui/resolution_paper"] = (60, 30),
+        ["ui/popup"] = (25, 44),
+        ["ui/narration"] = (25, 44),
+    };
+
     /// <summary>
     /// The nearest stretchable picture a label lies on, and where its text may go on it: inside the picture less half
-    /// of each border, the rim, and on the ruled paper to the right of the margin line along its left border. A
-    /// caption on its button's picture is drawn into the button as designed.
+    /// of each border, the rim, or what its decoration takes (<see cref="Decorated"/>). A caption on its button's
+    /// picture is drawn into the button as designed.
     /// </summary>
     static (Image Picture, Rect Inner)? OnPicture(Label label)
     {
@@ -107,9 +116,9 @@ static class ScreenFit
         {
             if (o.Get<Image>() is not { } image || image.Color.A == 0) continue;
             if (o.Get<Selectable>() is not null || image is not { Slice: { } border, Picture: { } picture }) return null;
-            float left = picture.Name.EndsWith("paper", StringComparison.Ordinal) ? border.Left : border.Left / 2;
+            var (left, bottom) = Decorated.GetValueOrDefault(picture.Name, (border.Left / 2, border.Bottom / 2));
             var r = image.DrawRect;
-            var inner = new Rect(r.X + left, r.Y + border.Bottom / 2, r.Width - left - border.Right / 2, r.Height - (border.Top + border.Bottom) / 2);
+            var inner = new Rect(r.X + left, r.Y + bottom, r.Width - left - border.Right / 2, r.Height - bottom - border.Top / 2);
             return (image, WorldBounds(o.Rect, inner));
         }
         return null;
