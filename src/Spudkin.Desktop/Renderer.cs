@@ -153,10 +153,8 @@ sealed class Renderer
 
     static Color Tint(SceneObject o)
     {
-        var s = o.Get<Selectable>();
-        if (s is null) return Color.White;
-        if (!s.Interactable) return new Color(0.78f, 0.78f, 0.78f, 0.6f);
-        return s.IsPressed ? new Color(0.85f, 0.85f, 0.85f) : Color.White;
+        if (Selectable.DrawnDisabled(o)) return new Color(0.78f, 0.78f, 0.78f, 0.6f);
+        return o.Get<Selectable>() is { IsPressed: true } ? new Color(0.85f, 0.85f, 0.85f) : Color.White;
     }
 
     void DrawImage(Image image, Matrix3x2 world, Color tint)

@@ -94,7 +94,9 @@ public static partial class HomeScene
         Picture(prog, "ui/popup", hits: false);
         var bar = Box(prog, "slider", 0, -35, 380, 30);
         var slider = bar.Add<Slider>();
+        // A display of the day, not a control: not to be dragged, and not greyed for it.
         slider.Interactable = false;
+        slider.GreysChildren = false;
         Picture(Layer(bar, "track"), "ui/slider_track", hits: false);
         var fill = Layer(bar, "fill");
         Picture(fill, "ui/slider_fill", hits: false);

@@ -93,6 +93,14 @@ static class SceneKit
         return image;
     }
 
+    /// <summary>The hidden bar under a language button's caption that marks the language in use.</summary>
+    public static SceneObject ChosenMark(SceneObject button, float height)
+    {
+        var mark = Hidden(Box(button, "chosen", 0, -height / 2 + 10, 56, 6));
+        Tint(mark, Color.FromHex("#E0782F"), hits: false);
+        return mark;
+    }
+
     /// <summary>
     /// A light plate under a small text that lies straight on a busy picture (the fence, the field), so that it reads
     /// on any background. Put it on the object before the text.

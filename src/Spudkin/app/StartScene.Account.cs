@@ -34,9 +34,9 @@ static partial class StartScene
     static LogInView BuildLogIn(SceneObject group)
     {
         var email = Field(group, nameof(startManager.log_email), "start_emailHint", 360, 880, 560, 254, InputContentType.Email);
-        var emailError = ErrorLine(group, nameof(startManager.log_email_error), nameof(startManager._log_email_error), 360, 822);
+        var emailError = ErrorLine(group, email, nameof(startManager.log_email_error), nameof(startManager._log_email_error), 360, 822);
         var password = Field(group, nameof(startManager.log_pw), "start_passwordHint", 360, 750, 560, 128, InputContentType.Password);
-        var passwordError = ErrorLine(group, nameof(startManager.log_pw_error), nameof(startManager._log_pw_error), 360, 692);
+        var passwordError = ErrorLine(group, password, nameof(startManager.log_pw_error), nameof(startManager._log_pw_error), 360, 692);
         var logIn = ActionButton(group, "btn_logIn", "start_logIn", 360, 590, 420, 100, null);
         logIn.OnClick.AddListener(logIn.Object.Add<btn_startScene>().logInAccount);
         email.SubmitButton = password.SubmitButton = logIn;
@@ -48,7 +48,7 @@ static partial class StartScene
     static FindPasswordView BuildFindPassword(SceneObject panel)
     {
         var email = Field(panel, nameof(startManager.findPw_email), "start_emailHint", 360, 880, 560, 254, InputContentType.Email);
-        var emailError = ErrorLine(panel, nameof(startManager.findPw_email_error), nameof(startManager._findPw_email_error), 360, 822);
+        var emailError = ErrorLine(panel, email, nameof(startManager.findPw_email_error), nameof(startManager._findPw_email_error), 360, 822);
         var send = ActionButton(panel, "btn_sendFindMail", "start_sendResetMail", 360, 720, 440, 100, null);
         send.OnClick.AddListener(send.Object.Add<btn_startScene>().sendFindMail);
         email.SubmitButton = send;

@@ -26,11 +26,15 @@ static partial class StartScene
         var ui = game.CreateObject(startManager.LayoutRoot);
         ui.Rect.Stretch();
         Picture(Layer(ui, "background"), "backgroundTheme/1farm/0_background", hits: false);
+        // Under every widget: the screen itself, which takes a tap when the narration asks for one anywhere.
+        var screen = Hidden(Layer(ui, "btn_narrScreen"));
+        Clickable(screen, null);
         var account = BuildAccount(Hidden(Layer(ui, nameof(startManager.makeAccount))));
         var onboarding = BuildOnboarding(ui);
         var intro = Layer(ui, nameof(startManager.introGroup));
         BuildIntroCompanions(intro);
         var narration = BuildNarration(ui);
+        narration.Block.Add(new ScreenTap { narration = narration.Strip, screen = screen });
         BuildLanguages(intro);
         var (overlay, soundPanel) = BuildOverlay(game);
         start.View = new StartView(narration, intro, onboarding, account, overlay);
@@ -107,7 +111,9 @@ static partial class StartScene
         Picture(o, "ui/button_light").Color = Dimmed;
         Words(Layer(o, "caption"), languageName, Small, Ink, bold: true);
         Clickable(o, null);
-        o.Add<btn_lang_start>().language = language;
+        var choice = o.Add<btn_lang_start>();
+        choice.language = language;
+        choice.chosenMark = ChosenMark(o, 60);
         o.Add<IntroLanguageLines>();
         return o;
     }

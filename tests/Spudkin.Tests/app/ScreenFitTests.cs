@@ -69,6 +69,9 @@ public sealed class ScreenFitTests
             home.EnterHome();
             var check = Checker(home.Host, faults);
             check("the home after a farewell");
+            home.Home.showFarm();
+            check("the empty farm");
+            home.Home.farm_quit();
             home.Home.showAlbum();
             check("the album");
             home.Home.album_showDiary(home.Find("polaroid_0"));
@@ -116,7 +119,7 @@ public sealed class ScreenFitTests
         start.closePolicy();
         start.signIn_sendVarification.SetActive(false);
         start.signIn_varifyEmail.SetActive(true);
-        app.Named(nameof(timeCount)).Require<Label>().Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, StartApp.Text("waitforsecs"), 59);
+        app.Named(nameof(timeCount)).Require<Label>().Text = "59" + StartApp.Text("waitforsecs");
         check("the verification");
         start.signIn_varifyEmail.SetActive(false);
         start.signIn_sendVarification.SetActive(true);
