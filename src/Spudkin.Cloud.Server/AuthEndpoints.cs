@@ -44,6 +44,19 @@ internal static class AuthEndpoints
             return Results.NoContent();
         }).RequireRateLimiting(AddressLimits.Mails);
 
+        app.MapPost(CloudRoutes.PasswordResetCode, async (HttpRequest request) =>
+        {
+            var body = await RequestBodies.ReadJson<CodeRequest>(request);
+            accounts.ResetPasswordWithCode(body.Email ?? "", body.Code ?? "", body.NewPassword ?? "");
+            return Results.NoContent();
+        });
+
+        app.MapPost(CloudRoutes.VerificationCode, async (HttpContext context) =>
+        {
+            var body = await RequestBodies.ReadJson<CodeRequest>(context.Request);
+            return Results.Json(accounts.VerifyEmailWithCode(caller.RequireLiveToken(context), body.Code ?? ""), CloudJson.Options);
+        });
+
         app.MapPost(CloudRoutes.Verification, (HttpContext context) =>
         {
             accounts.ResendVerification(caller.RequireLiveToken(context));

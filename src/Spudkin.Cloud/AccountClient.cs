@@ -43,6 +43,17 @@ internal sealed class AccountClient(ICloudBackend backend, SessionKeeper session
         return true;
     });
 
+    public Task ResetPasswordAsync(string email, string code, string newPassword) =>
+        backend.ResetPasswordWithCodeAsync(email, code, newPassword);
+
+    public Task<CloudUser> VerifyEmailAsync(string code) => ForCaller(async token =>
+    {
+        var user = await backend.VerifyEmailWithCodeAsync(token ?? throw NotSignedIn(), code).ConfigureAwait(false);
+        if (sessions.Current is { } session && session.Token == token)
+            sessions.Set(session with { User = user });
+        return user;
+    });
+
     /// <summary>
     /// Runs a call with the token of the signed-in user (null when nobody is), and forgets a session that the
     /// services no longer know, for example after a password reset.

@@ -25,4 +25,13 @@ public interface IAccountClient
 
     /// <summary>Sends the verification mail of the signed-in account again.</summary>
     Task SendVerificationAsync();
+
+    /// <summary>
+    /// Sets a new password with the one-time code of the newest reset mails to <paramref name="email"/>; fails with
+    /// <see cref="CloudErrorCode.InvalidToken"/> for a wrong, used or expired code. A few wrong codes use the reset up.
+    /// </summary>
+    Task ResetPasswordAsync(string email, string code, string newPassword);
+
+    /// <summary>Confirms the signed-in account's address with the one-time code of its verification mail.</summary>
+    Task<CloudUser> VerifyEmailAsync(string code);
 }

@@ -27,6 +27,12 @@ internal interface ICloudBackend : IDisposable
 
     Task SendVerificationAsync(string token);
 
+    /// <summary>Sets a new password with the one-time code of a reset mail.</summary>
+    Task ResetPasswordWithCodeAsync(string email, string code, string newPassword);
+
+    /// <summary>Confirms the session user's address with the one-time code of a verification mail.</summary>
+    Task<CloudUser> VerifyEmailWithCodeAsync(string token, string code);
+
     Task<JsonNode?> ReadAsync(string? token, string instance, TreePath path);
 
     Task WriteAsync(string? token, string instance, TreePath path, JsonNode? value);

@@ -3,6 +3,7 @@ using System.Text;
 using System.Text.Json;
 using Spudkin.Engine.Platform;
 using Spudkin.export;
+using Spudkin.localization;
 using Spudkin.state;
 
 namespace Spudkin.Desktop;
@@ -153,13 +154,10 @@ static class CommandLine
         if (context.Language != "ko") return ExportWords.English;
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(context.ReadOnlyData, "localizedText_kr.json")));
-            var texts = new Dictionary<string, string>(StringComparer.Ordinal);
-            foreach (var item in document.RootElement.GetProperty("items").EnumerateArray())
-                if (item.GetProperty("key").GetString() is { } key && item.GetProperty("value").GetString() is { } value) texts[key] = value;
+            var texts = localizeManager.ParseTextFile(File.ReadAllText(Path.Combine(context.ReadOnlyData, "localizedText_kr.json")));
             return ExportWords.From(key => texts.TryGetValue(key, out var value) ? value : throw new KeyNotFoundException(key));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or KeyNotFoundException or InvalidOperationException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidDataException or KeyNotFoundException)
         {
             return ExportWords.English;
         }

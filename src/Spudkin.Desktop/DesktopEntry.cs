@@ -20,14 +20,8 @@ static class DesktopEntry
     public static string IconPath(string dataHome, int size) =>
         Path.Combine(dataHome, "icons", "hicolor", $"{size}x{size}", "apps", IconName + ".png");
 
-    /// <summary>The command that starts this app, quoted for an Exec line; the assembly follows where the host is dotnet.</summary>
-    public static string ExecutableCommand()
-    {
-        var executable = Environment.ProcessPath ?? "Spudkin.Desktop";
-        var command = Quote(executable);
-        if (Path.GetFileNameWithoutExtension(executable) == "dotnet") command += " " + Quote(typeof(DesktopEntry).Assembly.Location);
-        return command;
-    }
+    /// <summary>The command that starts this app, quoted for an Exec line.</summary>
+    public static string ExecutableCommand() => string.Join(' ', DesktopPaths.AppCommand().Select(Quote));
 
     /// <summary>An argument of an Exec line: quoted, with the characters the entry format reserves escaped.</summary>
     public static string Quote(string argument)

@@ -141,11 +141,23 @@ static class DesktopPaths
     }
 
     /// <summary>$XDG_DATA_HOME, or ~/.local/share where it is unset or not an absolute path.</summary>
-    public static string DataHome()
+    public static string DataHome() => XdgFolder("XDG_DATA_HOME", ".local", "share");
+
+    /// <summary>$XDG_CONFIG_HOME, or ~/.config where it is unset or not an absolute path.</summary>
+    public static string ConfigHome() => XdgFolder("XDG_CONFIG_HOME", ".config");
+
+    static string XdgFolder(string variable, params string[] underHome)
     {
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        var value = Environment.GetEnvironmentVariable(variable);
         var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return string.IsNullOrEmpty(xdg) || !Path.IsPathRooted(xdg) ? Path.Combine(home, ".local", "share") : xdg;
+        return string.IsNullOrEmpty(value) || !Path.IsPathRooted(value) ? Path.Combine([home, .. underHome]) : value;
+    }
+
+    /// <summary>The command that starts this program: its executable, and its assembly where that is the shared dotnet host.</summary>
+    public static IReadOnlyList<string> AppCommand()
+    {
+        var executable = Environment.ProcessPath ?? "Spudkin.Desktop";
+        return Path.GetFileNameWithoutExtension(executable) == "dotnet" ? [executable, typeof(DesktopPaths).Assembly.Location] : [executable];
     }
 
     public static string ReadOnlyData() => Path.Combine(AppContext.BaseDirectory, "data");

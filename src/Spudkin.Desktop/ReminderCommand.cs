@@ -15,16 +15,7 @@ static class ReminderCommand
     static readonly TimeSpan ClickWait = TimeSpan.FromMinutes(15);
 
     /// <summary>The command line that runs this command for the given folder, for the user timer's service.</summary>
-    public static IReadOnlyList<string> CommandLine(string privateRoot) => [.. AppCommand(), Argument, privateRoot];
-
-    /// <summary>This program: its executable, and its assembly where the executable is the shared dotnet host.</summary>
-    static List<string> AppCommand()
-    {
-        var executable = Environment.ProcessPath ?? "Spudkin.Desktop";
-        List<string> command = [executable];
-        if (Path.GetFileNameWithoutExtension(executable) == "dotnet") command.Add(typeof(ReminderCommand).Assembly.Location);
-        return command;
-    }
+    public static IReadOnlyList<string> CommandLine(string privateRoot) => [.. DesktopPaths.AppCommand(), Argument, privateRoot];
 
     public static int Run(string[] args)
     {
@@ -71,7 +62,7 @@ static class ReminderCommand
     /// <summary>Starts the app; where it runs already, the new launch hands over to it and the window comes up.</summary>
     static void OpenApp()
     {
-        var command = AppCommand();
+        var command = DesktopPaths.AppCommand();
         var start = new ProcessStartInfo(command[0]) { UseShellExecute = false };
         foreach (var part in command.Skip(1)) start.ArgumentList.Add(part);
         try { Process.Start(start)?.Dispose(); }

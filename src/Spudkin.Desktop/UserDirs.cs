@@ -8,8 +8,7 @@ static class UserDirs
         var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS())
             return Environment.GetFolderPath(Environment.SpecialFolder.MyDocuments) is { Length: > 0 } docs ? docs : Path.Combine(home, "Documents");
-        var configHome = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
-        if (string.IsNullOrEmpty(configHome) || !Path.IsPathRooted(configHome)) configHome = Path.Combine(home, ".config");
+        var configHome = DesktopPaths.ConfigHome();
         string? dirs = null;
         try
         {

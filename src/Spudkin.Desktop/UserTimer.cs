@@ -60,10 +60,8 @@ sealed class UserTimer(string unitFolder, string stampFolder, IUserServiceManage
     /// <summary>The folders of the user's own systemd instance.</summary>
     public static UserTimer ForThisUser(ILog log)
     {
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        var config = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME") is { Length: > 0 } c && Path.IsPathRooted(c) ? c : Path.Combine(home, ".config");
-        var data = Environment.GetEnvironmentVariable("XDG_DATA_HOME") is { Length: > 0 } d && Path.IsPathRooted(d) ? d : Path.Combine(home, ".local", "share");
-        return new UserTimer(Path.Combine(config, "systemd", "user"), Path.Combine(data, "systemd", "timers"), new SystemctlUser(log));
+        return new UserTimer(Path.Combine(DesktopPaths.ConfigHome(), "systemd", "user"),
+            Path.Combine(DesktopPaths.DataHome(), "systemd", "timers"), new SystemctlUser(log));
     }
 
     /// <summary>Daily at hour:minute; hour 24 is the first hour of the day.</summary>

@@ -22,8 +22,14 @@ public sealed record AccountOptions
 
     public TimeSpan VerificationTokenLifetime { get; init; } = TimeSpan.FromHours(24);
 
-    /// <summary>Base of the links in mails: the server that serves the password-reset and verification pages.</summary>
-    public Uri PublicBaseAddress { get; init; } = new("http://127.0.0.1:5080/");
+    /// <summary>
+    /// Base of the links in mails: the server that serves the password-reset and verification pages. Null where no
+    /// server serves them: the mails then carry only their one-time code.
+    /// </summary>
+    public Uri? PublicBaseAddress { get; init; } = new("http://127.0.0.1:5080/");
+
+    /// <summary>Wrong one-time codes after which a reset or confirmation token is gone and a new mail is needed.</summary>
+    public int MaxCodeFailures { get; init; } = 5;
 
     /// <summary>Sends mail over SMTP when set; otherwise mails are written to the outbox folder.</summary>
     public SmtpSettings? Smtp { get; init; }

@@ -103,16 +103,16 @@ internal sealed class AccountService
         _logger.LogInformation("Account {UserId} deleted", user.Id);
     }
 
-    /// <summary>Mails a single-use reset link, or fails with 11 or 14.</summary>
+    /// <summary>Mails a single-use reset link and code, or fails with 11 or 14.</summary>
     public void SendPasswordReset(string email)
     {
         var address = EmailAddress.Normalize(email);
         var user = _store.FindByEmail(address)
             ?? throw new CloudException(CloudErrorCode.UserNotFound, "There is no account with this e-mail address.");
         TakeMailAllowance(OneTimePurpose.PasswordReset, user.Id);
-        var token = NewOneTimeToken(user.Id, OneTimePurpose.PasswordReset, _options.ResetTokenLifetime);
-        Send(AccountMails.PasswordReset(_options.Smtp?.From ?? "", user.Email, _options.PublicBaseAddress, token,
-            _options.ResetTokenLifetime));
+        var (token, code) = NewOneTimeToken(user.Id, OneTimePurpose.PasswordReset, _options.ResetTokenLifetime);
+        Send(AccountMails.PasswordReset(_options.Smtp?.From ?? "", user.Email, Link(AccountMails.ResetPagePath, token),
+            code, _options.ResetTokenLifetime));
         _logger.LogInformation("Password reset mail sent for account {UserId}", user.Id);
     }
 
@@ -124,6 +124,19 @@ internal sealed class AccountService
             ?? throw new CloudException(CloudErrorCode.InvalidToken, "This reset link is not valid any more.");
         _store.ReplacePassword(userId, _hasher.Hash(newPassword));
         _logger.LogInformation("Password of account {UserId} reset", userId);
+    }
+
+    /// <summary>
+    /// Sets a new password with the code of a reset mail to <paramref name="email"/>; ends every session of the
+    /// account. The code and the mail's link are one token: either can be used once.
+    /// </summary>
+    public void ResetPasswordWithCode(string email, string code, string newPassword)
+    {
+        CheckNewPassword(newPassword);
+        var user = _store.FindByEmail(EmailAddress.Normalize(email)) ?? throw WrongCode();
+        TakeCode(user.Id, OneTimePurpose.PasswordReset, code);
+        _store.ReplacePassword(user.Id, _hasher.Hash(newPassword));
+        _logger.LogInformation("Password of account {UserId} reset with a code", user.Id);
     }
 
     public void ResendVerification(string token)
@@ -140,6 +153,30 @@ internal sealed class AccountService
         _store.MarkVerified(userId);
         _logger.LogInformation("E-mail of account {UserId} confirmed", userId);
     }
+
+    /// <summary>Confirms the signed-in user's address with the code of a verification mail; returns the user, now confirmed.</summary>
+    public CloudUser VerifyEmailWithCode(string token, string code)
+    {
+        var user = RequireUser(token);
+        TakeCode(user.Id, OneTimePurpose.EmailVerification, code);
+        _store.MarkVerified(user.Id);
+        _logger.LogInformation("E-mail of account {UserId} confirmed with a code", user.Id);
+        return user with { EmailVerified = true };
+    }
+
+    /// <summary>A code that cannot be one is refused without counting as a try: it could never have matched.</summary>
+    private void TakeCode(string userId, string purpose, string code)
+    {
+        if (OneTimeCode.Normalize(code) is not { } typed)
+            throw WrongCode();
+        if (_store.ConsumeCode(userId, purpose, OneTimeCode.HashOf(userId, typed), Now(), _options.MaxCodeFailures))
+            return;
+        _logger.LogInformation("Wrong one-time code for account {UserId}", userId);
+        throw WrongCode();
+    }
+
+    private static CloudException WrongCode() =>
+        new(CloudErrorCode.InvalidToken, "This code is wrong or not valid any more.");
 
     private CloudUser RequireUser(string token) =>
         UserOf(token) ?? throw new CloudException(CloudErrorCode.NotSignedIn, "No user is signed in.");
@@ -160,10 +197,10 @@ internal sealed class AccountService
 
     private void SendVerificationMail(StoredUser user)
     {
-        var token = NewOneTimeToken(user.Id, OneTimePurpose.EmailVerification, _options.VerificationTokenLifetime);
+        var (token, code) = NewOneTimeToken(user.Id, OneTimePurpose.EmailVerification, _options.VerificationTokenLifetime);
         try
         {
-            Send(AccountMails.Verification(_options.Smtp?.From ?? "", user.Email, _options.PublicBaseAddress, token));
+            Send(AccountMails.Verification(_options.Smtp?.From ?? "", user.Email, Link(AccountMails.VerifyPagePath, token), code));
         }
         catch (Exception e)
         {
@@ -182,12 +219,19 @@ internal sealed class AccountService
                 "Too many mails were sent for this account. Please wait an hour and try again.");
     }
 
-    private string NewOneTimeToken(string userId, string purpose, TimeSpan lifetime)
+    private (string Token, string Code) NewOneTimeToken(string userId, string purpose, TimeSpan lifetime)
     {
         var token = SecureTokens.NewToken();
-        _store.InsertToken(SecureTokens.HashOf(token), userId, purpose, Now() + (long)lifetime.TotalMilliseconds);
-        return token;
+        var code = OneTimeCode.New();
+        _store.InsertToken(SecureTokens.HashOf(token), OneTimeCode.HashOf(userId, code), userId, purpose,
+            Now() + (long)lifetime.TotalMilliseconds);
+        return (token, code);
     }
+
+    /// <summary>The address of a page of the server with a token, or null when no server serves the pages.</summary>
+    private Uri? Link(string page, string token) => _options.PublicBaseAddress is { } baseAddress
+        ? new Uri(baseAddress, $"{page}?token={Uri.EscapeDataString(token)}")
+        : null;
 
     private void Send(MimeKit.MimeMessage message)
     {

@@ -18,12 +18,13 @@ internal sealed class EmbeddedBackend : ICloudBackend
 
     /// <summary>
     /// Sessions of the embedded store do not expire: the token and the data lie side by side in the user's own folder,
-    /// so an age limit would protect nothing, and a desktop's clock may jump by years.
+    /// so an age limit would protect nothing, and a desktop's clock may jump by years. No server serves the pages of
+    /// the mails' links here, so the mails carry only their codes.
     /// </summary>
     public static EmbeddedBackend Open(string privateDataFolder, AccountOptions options, TimeProvider time, ILogger logger) =>
         new(() => CloudServices.Open(Path.Combine(privateDataFolder, CloudFiles.Database),
             Path.Combine(privateDataFolder, CloudFiles.Outbox),
-            options with { SessionIdleTime = null, SessionMaxAge = null }, time, logger));
+            options with { SessionIdleTime = null, SessionMaxAge = null, PublicBaseAddress = null }, time, logger));
 
     private CloudServices Services => _services.Value;
 
@@ -55,6 +56,12 @@ internal sealed class EmbeddedBackend : ICloudBackend
     public Task SendPasswordResetAsync(string email) => Run(() => Services.Accounts.SendPasswordReset(email));
 
     public Task SendVerificationAsync(string token) => Run(() => Services.Accounts.ResendVerification(Live(token)));
+
+    public Task ResetPasswordWithCodeAsync(string email, string code, string newPassword) =>
+        Run(() => Services.Accounts.ResetPasswordWithCode(email, code, newPassword));
+
+    public Task<CloudUser> VerifyEmailWithCodeAsync(string token, string code) =>
+        Run(() => Services.Accounts.VerifyEmailWithCode(Live(token), code));
 
     public Task<JsonNode?> ReadAsync(string? token, string instance, TreePath path) =>
         Run(() => Services.Tree.Read(PrincipalOf(token), instance, path));

@@ -9,7 +9,9 @@ public static class CloudRoutes
     public const string SignOut = "/v1/auth/sign-out";
     public const string CurrentUser = "/v1/auth/me";
     public const string PasswordReset = "/v1/auth/password-reset";
+    public const string PasswordResetCode = "/v1/auth/password-reset/code";
     public const string Verification = "/v1/auth/verification";
+    public const string VerificationCode = "/v1/auth/verification/code";
     public const string TreeRoot = "/v1/db/{instance}/tree";
     public const string Tree = "/v1/db/{instance}/tree/{**path}";
     public const string ResetPage = "/reset-password";

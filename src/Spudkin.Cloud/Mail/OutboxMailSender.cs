@@ -6,7 +6,7 @@ using Spudkin.Cloud.Storage;
 namespace Spudkin.Cloud.Mail;
 
 /// <summary>
-/// Without SMTP, each mail becomes an .eml file that any mail program opens. The files carry reset links, so only
+/// Without SMTP, each mail becomes an .eml file that any mail program opens. The files carry reset codes, so only
 /// their owner may read them.
 /// </summary>
 internal sealed class OutboxMailSender(string folder) : IMailSender

@@ -63,6 +63,12 @@ internal sealed class RemoteBackend : ICloudBackend
 
     public Task SendVerificationAsync(string token) => Complete(Send(HttpMethod.Post, CloudRoutes.Verification, token));
 
+    public Task ResetPasswordWithCodeAsync(string email, string code, string newPassword) =>
+        Complete(Send(HttpMethod.Post, CloudRoutes.PasswordResetCode, null, Json(new CodeRequest(code, email, newPassword))));
+
+    public Task<CloudUser> VerifyEmailWithCodeAsync(string token, string code) =>
+        Receive<CloudUser>(Send(HttpMethod.Post, CloudRoutes.VerificationCode, token, Json(new CodeRequest(code))));
+
     public async Task<JsonNode?> ReadAsync(string? token, string instance, TreePath path)
     {
         var read = await Receive<TreeReadResponse>(Send(HttpMethod.Get, TreeAddress(instance, path), token))

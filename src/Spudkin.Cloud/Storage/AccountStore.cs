@@ -73,9 +73,13 @@ internal sealed class AccountStore(CloudDatabase database)
     public void DeleteSession(byte[] tokenHash) =>
         Run("DELETE FROM sessions WHERE token_hash = @hash", ("@hash", tokenHash));
 
-    public void InsertToken(byte[] tokenHash, string userId, string purpose, long expiresAt) =>
-        Run("INSERT INTO one_time_tokens (token_hash, user_id, purpose, expires_at) VALUES (@hash, @user, @purpose, @expires)",
-            ("@hash", tokenHash), ("@user", userId), ("@purpose", purpose), ("@expires", expiresAt));
+    /// <summary>A one-time token with its short code; using either one takes both.</summary>
+    public void InsertToken(byte[] tokenHash, byte[] codeHash, string userId, string purpose, long expiresAt) =>
+        Run("""
+            INSERT INTO one_time_tokens (token_hash, code_hash, user_id, purpose, expires_at)
+            VALUES (@hash, @code, @user, @purpose, @expires)
+            """,
+            ("@hash", tokenHash), ("@code", codeHash), ("@user", userId), ("@purpose", purpose), ("@expires", expiresAt));
 
     /// <summary>
     /// Takes a one-time token: it is deleted whether or not it is still valid, so it can never be used twice.
@@ -89,6 +93,35 @@ internal sealed class AccountStore(CloudDatabase database)
         using var reader = command.ExecuteReader();
         return reader.Read() && reader.GetString(1) == purpose && reader.GetInt64(2) > now ? reader.GetString(0) : null;
     });
+
+    /// <summary>
+    /// Takes the user's one-time token of <paramref name="purpose"/> whose code has <paramref name="codeHash"/>, with
+    /// its link. A wrong code counts against every live token of that purpose, and a token that has had
+    /// <paramref name="maxFailures"/> wrong codes is deleted, so that a short code cannot be guessed. Expired tokens
+    /// go on the way. True when a token was taken.
+    /// </summary>
+    public bool ConsumeCode(string userId, string purpose, byte[] codeHash, long now, int maxFailures) =>
+        database.Write((connection, transaction) =>
+        {
+            (string, object)[] owner = [("@user", userId), ("@purpose", purpose)];
+            Exec(connection, transaction,
+                "DELETE FROM one_time_tokens WHERE user_id = @user AND purpose = @purpose AND expires_at <= @now",
+                [.. owner, ("@now", now)]);
+            using (var take = Command(connection, transaction,
+                       "DELETE FROM one_time_tokens WHERE user_id = @user AND purpose = @purpose AND code_hash = @code",
+                       [.. owner, ("@code", codeHash)]))
+            {
+                if (take.ExecuteNonQuery() > 0)
+                    return true;
+            }
+            Exec(connection, transaction,
+                "UPDATE one_time_tokens SET failed_codes = failed_codes + 1 WHERE user_id = @user AND purpose = @purpose",
+                owner);
+            Exec(connection, transaction,
+                "DELETE FROM one_time_tokens WHERE user_id = @user AND purpose = @purpose AND failed_codes >= @max",
+                [.. owner, ("@max", maxFailures)]);
+            return false;
+        });
 
     /// <summary>Sets a new password hash and ends every session and pending reset of the user, in one transaction.</summary>
     public void ReplacePassword(string userId, string hash) => database.Write((connection, transaction) =>

@@ -8,7 +8,7 @@ namespace Spudkin.Cloud.Storage;
 /// </summary>
 internal sealed class CloudDatabase
 {
-    private const int SchemaVersion = 2;
+    private const int SchemaVersion = 3;
 
     private const string Schema = """
         CREATE TABLE IF NOT EXISTS tree_leaves (
@@ -36,7 +36,9 @@ internal sealed class CloudDatabase
             token_hash BLOB PRIMARY KEY,
             user_id TEXT NOT NULL,
             purpose TEXT NOT NULL,
-            expires_at INTEGER NOT NULL
+            expires_at INTEGER NOT NULL,
+            code_hash BLOB,
+            failed_codes INTEGER NOT NULL DEFAULT 0
         );
         CREATE INDEX IF NOT EXISTS one_time_tokens_by_user ON one_time_tokens (user_id);
         CREATE TABLE IF NOT EXISTS sign_in_failures (
@@ -55,6 +57,10 @@ internal sealed class CloudDatabase
     private static readonly Dictionary<int, string> Upgrades = new()
     {
         [1] = "ALTER TABLE sessions ADD COLUMN last_used_at INTEGER NOT NULL DEFAULT 0;",
+        [2] = """
+            ALTER TABLE one_time_tokens ADD COLUMN code_hash BLOB;
+            ALTER TABLE one_time_tokens ADD COLUMN failed_codes INTEGER NOT NULL DEFAULT 0;
+            """,
     };
 
     private readonly string _connectionString;

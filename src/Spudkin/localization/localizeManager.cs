@@ -86,7 +86,7 @@ public sealed partial class localizeManager : Behaviour
         {
             var folder = Game.Services.ReadOnlyData;
             if (!folder.Exists(name)) throw new FileNotFoundException("There is no such file.");
-            localizedText = Parse(folder.ReadAllText(name));
+            localizedText = ParseTextFile(folder.ReadAllText(name));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or JsonException or InvalidDataException)
@@ -97,7 +97,8 @@ public sealed partial class localizeManager : Behaviour
         }
     }
 
-    static Dictionary<string, string> Parse(string json)
+    /// <summary>The texts of a text file by key; a file that is null, has a null item or repeats a key is refused.</summary>
+    public static Dictionary<string, string> ParseTextFile(string json)
     {
         var data = JsonSerializer.Deserialize<localizationData>(json, TextFileOptions) ?? throw new InvalidDataException("The file holds null.");
         var texts = new Dictionary<string, string>(data.items.Length, StringComparer.Ordinal);

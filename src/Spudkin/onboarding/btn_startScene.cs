@@ -36,9 +36,7 @@ public sealed class btn_startScene : Behaviour
         var start = startManager.Instance;
         if (!start.tgl.IsOn)
         {
-            // Forgetting the time without cancelling would leave an earlier companion's reminder coming every day.
-            notiManager.Instance.and_cancelNoti();
-            ReminderTime.Forget();
+            notiManager.Instance.TurnOff();
             start.goSetAlarm();
             return;
         }
@@ -47,10 +45,7 @@ public sealed class btn_startScene : Behaviour
             start.popError(Text(problem));
             return;
         }
-        ReminderTime.Store(hour, min);
-        var reminder = notiManager.Instance;
-        reminder.RegisterNotificationChannel();
-        reminder.and_setNoti(hour, min, authManager.Instance.temp_goal);
+        notiManager.Instance.Schedule(hour, min, authManager.Instance.temp_goal);
         start.goSetAlarm();
     }
 

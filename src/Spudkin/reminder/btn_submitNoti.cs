@@ -14,12 +14,19 @@ public sealed class btn_submitNoti : Behaviour
 
     protected override void OnCreate() => btn = Object.Require<Button>();
 
-    protected override void OnSceneStart() => btn.OnClick.AddListener(submit);
+    protected override void OnSceneStart()
+    {
+        btn.OnClick.AddListener(submit);
+        var row = handleNoti.Instance;
+        row.hour.OnValueChanged.AddListener(_ => SwitchOnForNewTime());
+        row.min.OnValueChanged.AddListener(_ => SwitchOnForNewTime());
+    }
 
     /// <summary>Switches the button on when the fields hold a new time; never switches it off.</summary>
-    protected override void OnFrame()
+    void SwitchOnForNewTime()
     {
-        if (!btn.Interactable && HoldsNewTime(handleNoti.Instance.hour.Text, handleNoti.Instance.min.Text)) btn.Interactable = true;
+        var row = handleNoti.Instance;
+        if (!btn.Interactable && HoldsNewTime(row.hour.Text, row.min.Text)) btn.Interactable = true;
     }
 
     static bool HoldsNewTime(string hour, string min)
@@ -40,12 +47,8 @@ public sealed class btn_submitNoti : Behaviour
             return;
         }
         btn.Interactable = false;
-        ReminderTime.Store(hour, min);
-        var message = Text("noti_set1") + row.hour.Text + ":" + row.min.Text + Text("noti_set2");
-        var reminder = notiManager.Instance;
-        reminder.RegisterNotificationChannel();
-        reminder.and_setNoti(hour, min);
-        Notices.Post(NoticeKind.Okay, message);
+        notiManager.Instance.Schedule(hour, min, gameManager.currentSpudkin?.goal);
+        Notices.Post(NoticeKind.Okay, Text("noti_set1") + row.hour.Text + ":" + row.min.Text + Text("noti_set2"));
     }
 
     static string Text(string key) => localizeManager.Instance.getLocalizedValue(key);

@@ -47,6 +47,24 @@ public sealed class notiManager : Behaviour
 
     public void RegisterNotificationChannel() => Scheduler.RegisterChannel(Channel);
 
+    /// <summary>Stores the time and schedules the daily reminder at it, with the goal as its text.</summary>
+    public void Schedule(int hour, int min, string? goal)
+    {
+        ReminderTime.Store(hour, min);
+        RegisterNotificationChannel();
+        and_setNoti(hour, min, goal);
+    }
+
+    /// <summary>
+    /// Cancels the reminder and forgets its time; forgetting without cancelling would leave an earlier reminder
+    /// coming every day.
+    /// </summary>
+    public void TurnOff()
+    {
+        and_cancelNoti();
+        ReminderTime.Forget();
+    }
+
     /// <summary>
     /// Replaces whatever is scheduled by the daily reminder at <paramref name="hour"/>:<paramref name="min"/>
     /// with the current companion's goal as its text.

@@ -20,12 +20,11 @@ public sealed class tgl_notiOff : Behaviour
     {
         var row = handleNoti.Instance;
         row.SetFieldsEditable(isOn);
+        // The time is forgotten before the fields change, so the "--" they show then reads as no time, not a new one.
+        if (!isOn) notiManager.Instance.TurnOff();
         var shown = isOn ? "" : ReminderTime.NoTime;
         row.hour.Text = shown;
         row.min.Text = shown;
-        if (isOn) return;
-        notiManager.Instance.and_cancelNoti();
-        Notices.Post(NoticeKind.Okay, localizeManager.Instance.getLocalizedValue("noti_changed"));
-        ReminderTime.Forget();
+        if (!isOn) Notices.Post(NoticeKind.Okay, localizeManager.Instance.getLocalizedValue("noti_changed"));
     }
 }

@@ -34,23 +34,68 @@ public sealed class AccountServiceTests : IDisposable
     }
 
     [Theory]
-    [InlineData(29, true)]
-    [InlineData(30, false)]
-    [InlineData(60 * 24, false)]
-    public void AResetTokenExpiresAfterThirtyMinutes(int minutesLater, bool works)
+    [InlineData(29, false, true)]
+    [InlineData(30, false, false)]
+    [InlineData(60 * 24, false, false)]
+    [InlineData(29, true, true)]
+    [InlineData(30, true, false)]
+    public void AResetTokenExpiresAfterThirtyMinutes(int minutesLater, bool byCode, bool works)
     {
         SignUp();
         Accounts.SendPasswordReset(Email);
         var token = _fixture.TokenFromLatestMail(AccountMails.ResetPagePath);
+        var code = _fixture.CodeFromLatestMail();
 
         _fixture.Clock.Advance(TimeSpan.FromMinutes(minutesLater));
 
+        Action reset = byCode
+            ? () => Accounts.ResetPasswordWithCode(Email, code, "new-potato-456")
+            : () => Accounts.ResetPassword(token, "new-potato-456");
         if (works)
-            Accounts.ResetPassword(token, "new-potato-456");
+            reset();
         else
-            Assert.Equal(CloudErrorCode.InvalidToken, CodeOf(() => Accounts.ResetPassword(token, "new-potato-456")));
+            Assert.Equal(CloudErrorCode.InvalidToken, CodeOf(reset));
         Assert.Equal(works ? "new-potato-456" : Password,
             new[] { Password, "new-potato-456" }.Single(p => Succeeds(() => Accounts.SignIn(Email, p, null))));
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void TheCodeAndTheLinkOfAResetMailAreOneTokenUsedOnce(bool firstByCode, bool thenByCode)
+    {
+        var session = SignUp();
+        Accounts.SendPasswordReset(Email);
+        var token = _fixture.TokenFromLatestMail(AccountMails.ResetPagePath);
+        var code = _fixture.CodeFromLatestMail();
+        Action UseWith(bool byCode, string password) => byCode
+            ? () => Accounts.ResetPasswordWithCode(Email.ToUpperInvariant(), code.ToLowerInvariant().Replace('-', ' '), password)
+            : () => Accounts.ResetPassword(token, password);
+
+        UseWith(firstByCode, "new-potato-456")();
+
+        Assert.Null(Accounts.UserOf(session.Token));
+        Assert.Equal(CloudErrorCode.InvalidToken, CodeOf(UseWith(thenByCode, "third-potato-789")));
+        Assert.Equal(session.User.Id, Accounts.SignIn(Email, "new-potato-456", null).User.Id);
+    }
+
+    [Theory]
+    [InlineData(4, true)]
+    [InlineData(5, false)]
+    public void FiveWrongCodesUseTheResetUp(int wrongCodes, bool rightCodeWorks)
+    {
+        SignUp();
+        Accounts.SendPasswordReset(Email);
+        var code = _fixture.CodeFromLatestMail();
+        var wrong = code[..^1] + (code[^1] == 'A' ? 'B' : 'A');
+
+        // A typing slip that cannot be a code is refused without counting.
+        Assert.Equal(CloudErrorCode.InvalidToken, CodeOf(() => Accounts.ResetPasswordWithCode(Email, code[..^1], "new-potato-456")));
+        for (var i = 0; i < wrongCodes; i++)
+            Assert.Equal(CloudErrorCode.InvalidToken, CodeOf(() => Accounts.ResetPasswordWithCode(Email, wrong, "new-potato-456")));
+
+        Assert.Equal(rightCodeWorks, Succeeds(() => Accounts.ResetPasswordWithCode(Email, code, "new-potato-456")));
     }
 
     [Fact]
@@ -77,6 +122,26 @@ public sealed class AccountServiceTests : IDisposable
 
         Assert.True(Accounts.UserOf(session.Token)!.EmailVerified);
         Assert.Equal(CloudErrorCode.InvalidToken, CodeOf(() => Accounts.VerifyEmail(token)));
+    }
+
+    [Fact]
+    public void TheVerificationCodeConfirmsOnlyItsOwnAccountOnce()
+    {
+        var other = Accounts.SignUp("bora@example.com", Password, "Bora");
+        var othersCode = _fixture.CodeFromLatestMail();
+        var session = SignUp();
+        var code = _fixture.CodeFromLatestMail();
+        Accounts.SendPasswordReset(Email);
+        var resetCode = _fixture.CodeFromLatestMail();
+
+        Assert.Equal(CloudErrorCode.InvalidToken, CodeOf(() => Accounts.VerifyEmailWithCode(session.Token, othersCode)));
+        Assert.Equal(CloudErrorCode.InvalidToken, CodeOf(() => Accounts.VerifyEmailWithCode(session.Token, resetCode)));
+        Assert.True(Accounts.VerifyEmailWithCode(session.Token, code).EmailVerified);
+
+        Assert.True(Accounts.UserOf(session.Token)!.EmailVerified);
+        Assert.False(Accounts.UserOf(other.Token)!.EmailVerified);
+        Assert.Equal(CloudErrorCode.InvalidToken, CodeOf(() => Accounts.VerifyEmailWithCode(session.Token, code)));
+        Assert.Equal(CloudErrorCode.InvalidToken, CodeOf(() => Accounts.VerifyEmail(_fixture.TokenFromLatestMail(AccountMails.VerifyPagePath))));
     }
 
     [Fact]

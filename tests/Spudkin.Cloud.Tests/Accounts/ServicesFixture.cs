@@ -1,6 +1,5 @@
 using Microsoft.Extensions.Logging.Abstractions;
 using Microsoft.Extensions.Time.Testing;
-using MimeKit;
 using Spudkin.Cloud.Accounts;
 using Spudkin.Cloud.Tests.Support;
 using Spudkin.Cloud.Tree;
@@ -31,10 +30,13 @@ public sealed class ServicesFixture : IDisposable
     /// <summary>The token in the link of the newest mail whose link goes to <paramref name="page"/>.</summary>
     public string TokenFromLatestMail(string page)
     {
-        var mails = Directory.GetFiles(Outbox, "*.eml").OrderBy(File.GetLastWriteTimeUtc).Select(f => MimeMessage.Load(f).TextBody ?? "");
+        var mails = OutboxMails.Messages(Outbox).Select(m => m.TextBody ?? "");
         var link = mails.SelectMany(body => body.Split('\n')).Last(line => line.Contains($"/{page}?token=", StringComparison.Ordinal));
         return Uri.UnescapeDataString(link.Trim()[(link.Trim().IndexOf("token=", StringComparison.Ordinal) + 6)..]);
     }
+
+    /// <summary>The one-time code of the newest mail.</summary>
+    public string CodeFromLatestMail() => OutboxMails.CodeOf(OutboxMails.Messages(Outbox).Last().TextBody ?? "");
 
     public void Dispose() => _folder.Dispose();
 }

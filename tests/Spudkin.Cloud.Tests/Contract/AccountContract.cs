@@ -132,7 +132,7 @@ public abstract class AccountContract<TTarget>(TTarget target) : CloudContract<T
     }
 
     [Fact]
-    public async Task PasswordResetMailsALinkToTheResetPage()
+    public async Task PasswordResetMailsACodeAndWhereAServerServesThePageALink()
     {
         var client = Launch();
         var email = TestSettings.NewEmail();
@@ -140,8 +140,43 @@ public abstract class AccountContract<TTarget>(TTarget target) : CloudContract<T
 
         await client.Accounts.SendPasswordResetAsync(email);
 
-        var mails = Directory.GetFiles(Target.OutboxFolder(AppFolder), "*.eml").Select(File.ReadAllText);
-        Assert.Contains(mails, m => m.Contains(email, StringComparison.Ordinal) && m.Contains("/reset-password?token=", StringComparison.Ordinal));
+        var mail = OutboxMails.Messages(Target.OutboxFolder(AppFolder)).Last(m => m.To.ToString().Contains(email, StringComparison.Ordinal)).TextBody ?? "";
+        Assert.NotEmpty(OutboxMails.CodeOf(mail));
+        Assert.Equal(Target.ServesMailPages, mail.Contains("/reset-password?token=", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task TheResetMailsCodeSetsTheNewPasswordOnce()
+    {
+        var client = Launch();
+        var email = TestSettings.NewEmail();
+        await SignUpAsync(client, email, "potato-123");
+        client.Accounts.SignOut();
+        await client.Accounts.SendPasswordResetAsync(email);
+        var code = OutboxMails.CodeTo(Target.OutboxFolder(AppFolder), email);
+
+        Assert.Equal(20, await ErrorCodeOf(client.Accounts.ResetPasswordAsync(email, code[..^1] + (code[^1] == 'A' ? 'B' : 'A'), "new-potato-456")));
+        await client.Accounts.ResetPasswordAsync(email, code, "new-potato-456");
+
+        Assert.Equal(20, await ErrorCodeOf(client.Accounts.ResetPasswordAsync(email, code, "third-potato-789")));
+        Assert.Equal(12, await ErrorCodeOf(client.Accounts.SignInAsync(email, "potato-123")));
+        Assert.Equal(email, (await client.Accounts.SignInAsync(email, "new-potato-456")).Email);
+    }
+
+    [Fact]
+    public async Task TheVerificationMailsCodeConfirmsTheSignedInAddress()
+    {
+        var client = Launch();
+        var email = TestSettings.NewEmail();
+        await SignUpAsync(client, email);
+        var code = OutboxMails.CodeTo(Target.OutboxFolder(AppFolder), email);
+
+        Assert.Equal(20, await ErrorCodeOf(client.Accounts.VerifyEmailAsync("ABCD-EFG")));
+        var user = await client.Accounts.VerifyEmailAsync(code);
+
+        Assert.True(user.EmailVerified);
+        Assert.True(client.Accounts.CurrentUser!.EmailVerified);
+        Assert.True(Launch().Accounts.CurrentUser!.EmailVerified);
     }
 
     [Fact]

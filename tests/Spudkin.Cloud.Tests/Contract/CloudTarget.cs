@@ -17,6 +17,9 @@ public abstract class CloudTarget : IAsyncLifetime
     /// <summary>Reads as the operator does, past the access rules.</summary>
     public abstract Task<JsonNode?> AdminReadAsync(string privateDataFolder, string instance, string path);
 
+    /// <summary>Whether a server serves the pages that the mails' links open; without one the mails carry only a code.</summary>
+    public abstract bool ServesMailPages { get; }
+
     /// <summary>The folder where the services put the mails for a client of that folder.</summary>
     public abstract string OutboxFolder(string privateDataFolder);
 

@@ -25,5 +25,7 @@ public sealed class EmbeddedTarget : CloudTarget
         CloudServices.Open(Path.Combine(privateDataFolder, CloudFiles.Database), OutboxFolder(privateDataFolder),
             Settings.Accounts, TimeProvider.System, NullLogger.Instance);
 
+    public override bool ServesMailPages => false;
+
     public override string OutboxFolder(string privateDataFolder) => Path.Combine(privateDataFolder, CloudFiles.Outbox);
 }

@@ -53,5 +53,7 @@ public sealed class ServerTarget : CloudTarget
         return read!.Exists ? read.Value : null;
     }
 
+    public override bool ServesMailPages => true;
+
     public override string OutboxFolder(string privateDataFolder) => Folder.File("outbox");
 }

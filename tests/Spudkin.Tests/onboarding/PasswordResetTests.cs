@@ -55,7 +55,7 @@ public sealed class PasswordResetTests : IDisposable
         // The mail may reach the outbox a moment after the request was accepted.
         app.WaitUntil(() => ResetMails().Length == 1, "the reset mail");
         var mail = ResetMails()[0];
-        Assert.Contains(Accounts.Email, mail);
+        Assert.Contains(Accounts.Email, mail.To.ToString());
 
         app.Tap("btn_goToLogInAgain");
         Assert.True(app.Shown("log_group"));
@@ -64,10 +64,5 @@ public sealed class PasswordResetTests : IDisposable
         Assert.Equal(Accounts.Email, app.Start.findPw_email.Text);
     }
 
-    string[] ResetMails()
-    {
-        var outbox = Path.Combine(app.Host.PrivateRoot, CloudFiles.Outbox);
-        if (!Directory.Exists(outbox)) return [];
-        return Directory.GetFiles(outbox, "*.eml").Select(File.ReadAllText).Where(m => m.Contains("reset-password?token=")).ToArray();
-    }
+    MimeKit.MimeMessage[] ResetMails() => [.. app.Mails().Where(m => (m.Subject ?? "").Contains("Password reset"))];
 }

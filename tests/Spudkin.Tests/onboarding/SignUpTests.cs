@@ -92,7 +92,7 @@ public sealed class SignUpTests : IDisposable
         Assert.Equal((NewEmail, "Bora"), (user.Email, user.DisplayName));
         // The nickname is written without waiting, so it may land a moment after the panel changed.
         app.WaitUntil(() => ReadAsUser($"userNicks/{user.Id}") == "Bora", "the nickname in the cloud");
-        Assert.Contains(Mails(), mail => mail.Contains(NewEmail) && mail.Contains("verify-email?token="));
+        Assert.Contains(app.Mails(), mail => mail.To.ToString().Contains(NewEmail) && (mail.Subject ?? "").Contains("Confirm your e-mail"));
 
         app.Tap("btn_signInCompleted");
         Assert.Equal((-280f, StartApp.Text("_signIn_completed_txt")), (app.Start.narrObj.Rect.AnchoredPosition.Y, app.Narration));
@@ -215,7 +215,7 @@ public sealed class SignUpTests : IDisposable
         app.Tap(resend);
         Assert.False(app.Named(resend).Require<Spudkin.Engine.Button>().Interactable);
         app.WaitUntil(() => app.ErrorLine == StartApp.Text("start_mailResent"), "the confirmation");
-        app.WaitUntil(() => Mails().Length == 2, "the second mail");
+        app.WaitUntil(() => app.Mails().Length == 2, "the second mail");
         app.Host.Advance(0.5);
         Assert.Equal("59" + StartApp.Text("waitforsecs"), app.TextOf("timeCount"));
     }
@@ -231,12 +231,6 @@ public sealed class SignUpTests : IDisposable
         Fill([NewEmail, StartApp.Password, StartApp.Password, "Bora", "19990101"]);
         app.Tap("btn_sentEmail");
         app.WaitUntil(() => !app.LoadingShown, "the sign-up");
-    }
-
-    string[] Mails()
-    {
-        var outbox = Path.Combine(app.Host.PrivateRoot, CloudFiles.Outbox);
-        return Directory.Exists(outbox) ? Directory.GetFiles(outbox, "*.eml").Select(File.ReadAllText).ToArray() : [];
     }
 
     static string? ReadAsUser(string path) => gameManager.origReference!.Child(path).GetValueAsync().GetAwaiter().GetResult().Text;

@@ -113,6 +113,22 @@ sealed class StartApp : IDisposable
     public Spudkin.Engine.SceneObject Named(string name) => Spudkin.app.SceneLookup.Named(Host.Game, name);
 
     /// <summary>A new client of the same services and private folder, as another run of the app on this device would have.</summary>
+    /// <summary>The mails in the embedded services' outbox, oldest first, as their recipient reads them.</summary>
+    public MimeKit.MimeMessage[] Mails()
+    {
+        var outbox = Path.Combine(Host.PrivateRoot, CloudFiles.Outbox);
+        return Directory.Exists(outbox)
+            ? [.. Directory.GetFiles(outbox, "*.eml").OrderBy(File.GetLastWriteTimeUtc).Select(f => MimeKit.MimeMessage.Load(f))]
+            : [];
+    }
+
+    /// <summary>The one-time code of the newest mail whose subject has <paramref name="subject"/>, as the user would type it.</summary>
+    public string CodeFromMail(string subject)
+    {
+        var body = Mails().Last(m => (m.Subject ?? "").Contains(subject)).TextBody ?? "";
+        return System.Text.RegularExpressions.Regex.Match(body, @"\b[A-Z2-9]{4}-[A-Z2-9]{4}\b").Value;
+    }
+
     public static ICloudClient Client(string privateRoot, CloudSettings settings) =>
         CloudClientFactory.Create(settings, privateRoot);
 

@@ -75,6 +75,7 @@ public sealed class ReminderRowTests : IDisposable
         Assert.Equal(("07", "05", true, false), (Field("noti_hour"), Field("noti_min"), ToggleOn, SubmitOn));
 
         app.Host.Tap(Row("tgl_notiOff"));
+        Assert.Equal(("--", "--", false), (Field("noti_hour"), Field("noti_min"), SubmitOn));
         app.Host.Advance(2.1);
         app.Home.reloadHomeScene();
         app.Host.Frame();
