@@ -61,6 +61,13 @@ static partial class Scenarios
         LongPaper("home-paper-long", localizeManager.Korean),
         LongPaper("home-paper-long-en", localizeManager.English),
         new("home-empty-en", g => EnterHome(g, () => Album(g), language: localizeManager.English)),
+        new("home-farm-empty", g => EnterHome(g, () => Album(g)), 50) { Steps = [(20, _ => homeManager.Instance.showFarm())] },
+        new("home-farm-empty-en", g => EnterHome(g, () => Album(g), language: localizeManager.English), 50) { Steps = [(20, _ => homeManager.Instance.showFarm())] },
+        // The music switched off: its slider greyed.
+        new("home-settings-muted-en", g => EnterHome(g, () => Current(g, 0, "Bob potato", "Walk 30 minutes", day: 5, entries: 4), language: localizeManager.English), 40)
+        {
+            Steps = [(10, _ => homeManager.Instance.showSetting(true)), (16, g => Tap(g, Game.CenterOf(g.Find("home/settingsUI/setting_guest/card/bgm/tgl_bgmOnOff")!)))],
+        },
         new("home-tutorial", g => EnterHome(g, () => Current(g, 3, "둥지 감자", "물 2리터 마시기", day: 1, entries: 0), tutorialSeen: false)),
         new("home-empty", g => EnterHome(g, () => Album(g))),
         new("home-normal-en", g => EnterHome(g, () => Current(g, 0, "Bob potato", "Walk 30 minutes", day: 5, entries: 4), language: localizeManager.English)),

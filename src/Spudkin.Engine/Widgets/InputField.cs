@@ -339,7 +339,7 @@ public sealed class InputField : Selectable
         RefreshCounter();
     }
 
-    /// <summary>Scrolls the label as little as needed for the caret's line (multi-line) or the caret (single-line) to show.</summary>
+    /// <summary>Scrolls the label as little as needed for the caret's line (multi-line, by whole lines) or the caret (single-line) to show.</summary>
     void KeepCaretInView(Label label)
     {
         var lines = label.Lines;
@@ -351,8 +351,10 @@ public sealed class InputField : Selectable
         if (lines.Count == 0) scroll = default;
         else if (MultiLine)
         {
+            // In whole lines, so that the top line always shows whole.
             float height = label.LineHeight, top = line * height;
-            scroll = new(0, Within(scroll.Y, top + height - box.Y, MathF.Min(top, lines.Count * height - box.Y)));
+            float low = MathF.Ceiling((top + height - box.Y) / height - 0.001f) * height;
+            scroll = new(0, Within(scroll.Y, low, top));
         }
         else
         {

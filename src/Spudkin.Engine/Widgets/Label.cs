@@ -70,7 +70,7 @@ public sealed class Label : Graphic
 
     /// <summary>
     /// How far the text is moved within the rectangle: left by X, up by Y, never further than the text overflows
-    /// the rectangle (so a wider rectangle scrolls back). A text field scrolls its label so that the caret stays in view.
+    /// the rectangle sideways, nor past its last line, nor at all when it fits (so a wider rectangle scrolls back). A text field scrolls its label so that the caret stays in view.
     /// </summary>
     public System.Numerics.Vector2 Scroll
     {
@@ -80,8 +80,9 @@ public sealed class Label : Graphic
             var lines = Layout();
             var box = Object.Rect.Size;
             float widest = lines.Count == 0 ? 0 : lines.Max(l => l.Width);
+            float tall = lines.Count * LineHeight;
             return new(Math.Clamp(scroll.X, 0, MathF.Max(0, widest + ScrollRoom - box.X)),
-                Math.Clamp(scroll.Y, 0, MathF.Max(0, lines.Count * LineHeight - box.Y)));
+                Math.Clamp(scroll.Y, 0, tall <= box.Y ? 0 : tall - LineHeight));
         }
         set => scroll = value;
     }

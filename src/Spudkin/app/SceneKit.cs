@@ -96,7 +96,7 @@ static class SceneKit
     /// <summary>The hidden bar under a language button's caption that marks the language in use.</summary>
     public static SceneObject ChosenMark(SceneObject button, float height)
     {
-        var mark = Hidden(Box(button, "chosen", 0, -height / 2 + 10, 56, 6));
+        var mark = Hidden(Box(button, "chosen", 0, -height / 2 + 14, 56, 6));
         Tint(mark, Color.FromHex("#E0782F"), hits: false);
         return mark;
     }

@@ -40,8 +40,11 @@ public sealed class FieldScrollTests
         var box = label.Object.Rect.Size;
         if (multiLine)
         {
+            // The last line shows, and the top line whole: the scroll is a whole number of lines.
             Assert.Equal(0, label.Scroll.X);
-            Assert.Equal(label.Lines.Count * label.LineHeight - box.Y, label.Scroll.Y, 0.01f);
+            float lines = label.Scroll.Y / label.LineHeight;
+            Assert.Equal(MathF.Round(lines), lines, 0.01f);
+            Assert.InRange(label.Lines.Count * label.LineHeight - label.Scroll.Y, box.Y - label.LineHeight, box.Y);
         }
         else
         {
