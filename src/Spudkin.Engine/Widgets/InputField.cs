@@ -86,7 +86,11 @@ public sealed class InputField : Selectable
     public int CaretIndex
     {
         get => Math.Clamp(caret, 0, text.Length);
-        set => anchor = caret = TextElements.Floor(text, value);
+        set
+        {
+            anchor = caret = TextElements.Floor(text, value);
+            if (TextLabel is { } label) KeepCaretInView(label);
+        }
     }
 
     /// <summary>Where the selection starts and ends in <see cref="Text"/> (equal when nothing is selected).</summary>
