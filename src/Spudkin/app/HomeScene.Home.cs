@@ -77,8 +77,8 @@ public static partial class HomeScene
         // Both lines keep above the stripe along the plate's foot; the stage line alone takes the middle.
         var plate = Picture(Box(title, "title_plate", 0, 473, 420, 170), "ui/narration", hits: false);
         plate.Color = Color.White.WithAlpha(0.82f);
-        var name = TextBox(title, "spudkin_name", "", 0, 503, 400, 60, Title, Ink, bold: true);
-        var stage = TextBox(title, "jaksim", "", 0, 452, 400, 40, Body, SoftInk, bold: true);
+        var name = TextBox(title, "spudkin_name", "", 0, 503, 360, 60, Title, Ink, bold: true);
+        var stage = TextBox(title, "jaksim", "", 0, 452, 360, 40, Body, SoftInk, bold: true);
         stage.Object.Add(new CentredWhenAlone { partner = name, alone = new(0, 482), paired = new(0, 452) });
 
         var semo = Box(title, "semo_btn", 100, 452, 52, 52);
@@ -183,11 +183,12 @@ public static partial class HomeScene
 
         // The bubble's button holds its picture, so that switching the button off does not grey the picture.
         var lines = self.Add<spudkin_lines>();
-        var up = Box(self, "btn_bubbleUp", 0, 285, 560, 160);
+        var up = Box(self, "btn_bubbleUp", 0, 295, 560, 180);
         Picture(Layer(up, "bubble_up"), "ui/bubble_up", hits: false);
         var upButton = Clickable(up, lines.rotateUpperLines);
+        // Three lines fit between the bubble's rim at the top and its tail at the foot.
         var upText = Layer(up, "text_up");
-        upText.Rect.Stretch(40, 44, 40, 20);
+        upText.Rect.Stretch(40, 50, 40, 32);
         Text(upText, "", Body, Ink);
 
         var down = Box(self, "bubble_down", 0, -287, 600, 190);

@@ -5,13 +5,17 @@ namespace Spudkin.Tests.app;
 
 /// <summary>
 /// What is wrong with the screen as it is shown now: a label whose text, as drawn, runs out of its box, its panel
-/// or the canvas, or onto the rim of the picture it lies on; a visible interactive widget drawn over a label of the same layer; two interactive widgets of the
-/// same layer that overlap. A layer is what lies in one panel (or in none); a panel in front may cover what is
-/// behind it. Text fields are left out of the label checks: their text scrolls in the field.
+/// or the canvas, or onto the rim of the picture it lies on; a visible interactive widget drawn over a label of
+/// the same layer; two interactive widgets of the same layer that overlap; close buttons in more than one place;
+/// a field whose caret is out of its view. A layer is what lies in one panel (or in none); a panel in front may
+/// cover what is behind it. Text fields are left out of the label checks: their text scrolls in the field.
 /// </summary>
 static class ScreenFit
 {
     const float Slack = 1f;
+
+    /// <summary>The picture of the panels' close buttons: one panel in front shows one, even through a shade.</summary>
+    const string CloseCross = "ui/button_close";
 
     sealed record Shown(SceneObject Object, int Order, Rect Bounds, SceneObject? Layer, Rect Clip);
 
@@ -19,6 +23,7 @@ static class ScreenFit
     {
         var labels = new List<(Label Label, Shown Where)>();
         var caretFaults = new List<string>();
+        var pictures = new List<(Image Image, int Order, Rect Bounds)>();
         var widgets = new List<(Selectable Widget, Shown Where, bool Visible)>();
         int order = 0;
         void Walk(SceneObject o, SceneObject? layer, Rect clip)
@@ -26,6 +31,7 @@ static class ScreenFit
             if (!o.ActiveSelf || o.IsDestroyed) return;
             if (o.Get<Panel>() is not null) layer = o;
             var where = new Shown(o, order++, WorldBounds(o.Rect, o.Rect.LocalRect), layer, clip);
+            if (o.Get<Image>() is { } picture && picture.Color.A > 0) pictures.Add((picture, where.Order, WorldBounds(o.Rect, picture.DrawRect)));
             if (o.Get<Label>() is { } label && label.Text.Length > 0 && label.Color.A > 0 && !IsFieldText(label)) labels.Add((label, where));
             if (o.Get<Selectable>() is { } widget and not ScrollView && (widget.Interactable || widget is Slider))
                 widgets.Add((widget, where, o.Get<Image>() is { } image && image.Color.A > 0));
@@ -47,13 +53,15 @@ static class ScreenFit
             bool scrolled = where.Clip != canvas;
             if (!scrolled && !Inside(text, frame)) faults.Add($"{what} runs out of {where.Layer?.Path ?? "the canvas"}");
             if (scrolled && (text.X < where.Clip.X - Slack || text.XMax > where.Clip.XMax + Slack)) faults.Add($"{what} runs out of its scroll view's sides");
-            if (OnPicture(label) is var (picture, inner) && !scrolled && !Inside(text, inner))
+            if (OnPicture(where, pictures) is var (picture, inner) && !scrolled && !Inside(text, inner))
                 faults.Add($"{what} runs onto the rim of {picture.Object.Path}'s picture");
             foreach (var (widget, over, visible) in widgets)
                 if (visible && over.Order > where.Order && over.Layer == where.Layer && !IsAncestor(over.Object, where.Object)
                     && Overlaps(Intersect(over.Bounds, over.Clip), Intersect(text, where.Clip)))
                     faults.Add($"{what} is covered by {over.Object.Path}");
         }
+        var crosses = pictures.Where(p => p.Image.Picture?.Name == CloseCross).GroupBy(p => (MathF.Round(p.Bounds.X), MathF.Round(p.Bounds.Y))).ToList();
+        if (crosses.Count > 1) faults.Add("close buttons show in more than one place: " + string.Join(", ", crosses.Select(c => c.First().Image.Object.Path)));
         for (int i = 0; i < widgets.Count; i++)
             for (int j = i + 1; j < widgets.Count; j++)
             {
@@ -106,23 +114,23 @@ static class ScreenFit
     };
 
     /// <summary>
-    /// The nearest stretchable picture a label lies on, and where its text may go on it: inside the picture less half
-    /// of each border, the rim, or what its decoration takes (<see cref="Decorated"/>). A caption on its button's
-    /// picture is drawn into the button as designed.
+    /// The picture a label is drawn on (the last one drawn before it under the middle of its box) when it is a
+    /// stretchable one, and where the text may go on it: inside the picture less half of each border, the rim, or
+    /// what its decoration takes (<see cref="Decorated"/>). A caption on its button's picture is drawn into the
+    /// button as designed.
     /// </summary>
-    static (Image Picture, Rect Inner)? OnPicture(Label label)
+    static (Image Picture, Rect Inner)? OnPicture(Shown label, List<(Image Image, int Order, Rect Bounds)> pictures)
     {
-        for (var o = label.Object; o is not null; o = o.Parent)
-        {
-            if (o.Get<Image>() is not { } image || image.Color.A == 0) continue;
-            if (o.Get<Selectable>() is not null || image is not { Slice: { } border, Picture: { } picture }) return null;
-            var (left, bottom) = Decorated.GetValueOrDefault(picture.Name, (border.Left / 2, border.Bottom / 2));
-            var r = image.DrawRect;
-            var inner = new Rect(r.X + left, r.Y + bottom, r.Width - left - border.Right / 2, r.Height - bottom - border.Top / 2);
-            return (image, WorldBounds(o.Rect, inner));
-        }
-        return null;
+        var middle = new Vector2(label.Bounds.X + label.Bounds.Width / 2, label.Bounds.Y + label.Bounds.Height / 2);
+        var under = pictures.LastOrDefault(p => p.Order <= label.Order && Contains(p.Bounds, middle));
+        if (under.Image is not { Slice: { } border, Picture: { } picture } image || image.Object.Get<Selectable>() is not null) return null;
+        var (left, bottom) = Decorated.GetValueOrDefault(picture.Name, (border.Left / 2, border.Bottom / 2));
+        var r = image.DrawRect;
+        var inner = new Rect(r.X + left, r.Y + bottom, r.Width - left - border.Right / 2, r.Height - bottom - border.Top / 2);
+        return (image, WorldBounds(image.Object.Rect, inner));
     }
+
+    static bool Contains(Rect r, Vector2 p) => p.X >= r.X && p.X <= r.XMax && p.Y >= r.Y && p.Y <= r.YMax;
 
     /// <summary>Where a panel's content may go: its card when it has one (a shade with a card in it), else its own box.</summary>
     static Rect PanelFrame(SceneObject? panel, Rect canvas)
