@@ -57,6 +57,17 @@ static partial class Scenarios
                 (Routed + 56, TypeInto("goalInput_txt", "하루 한 장 책 읽기")),
             ],
         },
+        // A goal longer than the field holds: the field scrolls to the caret, counts and says the rest was cut.
+        new("start-goal-long-en", FirstLaunch(localizeManager.English), 100)
+        {
+            Steps =
+            [
+                .. ThroughIntro(Routed), (Routed + 32, Tap("btn_startAsGuest")), (Routed + 36, Tap("2")),
+                (Routed + 40, Tap("btn_choseSpudkin")), (Routed + 44, Tap("btn_showSpudkin")),
+                (Routed + 48, TypeInto("nameInput_txt", "Joy")), (Routed + 52, Tap("btn_inputName")),
+                (Routed + 56, TypeInto("goalInput_txt", "Walk for thirty minutes every single morning")),
+            ],
+        },
         new("start-login-error", FirstLaunch(localizeManager.English), 90)
         {
             Steps =

@@ -119,8 +119,8 @@ public static partial class HomeScene
         var picture = FolderImage(Layer(note, "dateNote_iconImg"), DateNotePictures, 0);
 
         var plain = Box(note, "dateNote_text", -11.5f, -22f, 200, 200);
-        var caption = TextBox(plain, "dateNote_caption", Tr("home_dayCaption"), 0, 38, 160, 34, Small, SoftInk, bold: true);
-        var day = TextBox(plain, "dateNote", "", 0, -8, 170, 90, Huge, Ink, bold: true);
+        var caption = TextBox(plain, "dateNote_caption", Tr("home_dayCaption"), 0, 46, 160, 34, Small, SoftInk, bold: true);
+        var day = TextBox(plain, "dateNote", "", 0, -14, 170, 90, Huge, Ink, bold: true);
 
         var levelUp = Hidden(Layer(note, "dateNote_levelUp"));
         var levelUpPicture = FolderImage(levelUp, DateNotePictures, 2);

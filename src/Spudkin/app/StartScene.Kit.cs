@@ -80,9 +80,9 @@ static partial class StartScene
         return field;
     }
 
-    /// <summary>A counter over a field of the standard height, where the buttons under it leave no room.</summary>
+    /// <summary>A counter under a field of the standard height (above it sits the companion with its name).</summary>
     static void Counted(InputField field, float width) =>
-        Caption(FieldCounter(field, 40 + 17, width, Small), "input_cut", Small, ErrorInk, bold: true);
+        Caption(FieldCounter(field, -40 - 17, width, Small), "input_cut", Small, ErrorInk, bold: true);
 
     /// <summary>
     /// The hidden error line under a field, holding the label that the checks write into; it goes as soon as the

@@ -69,7 +69,7 @@ static partial class StartScene
     {
         var name = Field(panel, nameof(startManager.nameInput_txt), "start_nameHint", 360, 215, 520, 10);
         Counted(name, 520);
-        var next = ActionButton(panel, "btn_inputName", "start_next", 360, 105, 300, 96, null);
+        var next = ActionButton(panel, "btn_inputName", "start_next", 360, 90, 300, 96, null);
         next.OnClick.AddListener(next.Object.Add<btn_startScene>().inputName);
         name.SubmitButton = next;
         return new NameView(panel, name);
@@ -84,8 +84,8 @@ static partial class StartScene
         var noteText = Words(name, "", Body, Ink, bold: true);
         var goal = Field(panel, nameof(startManager.goalInput_txt), "start_goalHint", 360, 215, 580, 30);
         Counted(goal, 580);
-        ActionButton(panel, "btn_backFromInputGoal", "start_back", 190, 105, 240, 90, () => Start.backFromInputGoal(), Look.Light);
-        var next = ActionButton(panel, "btn_inputGoal", "start_next", 490, 105, 300, 96, null);
+        ActionButton(panel, "btn_backFromInputGoal", "start_back", 190, 90, 240, 90, () => Start.backFromInputGoal(), Look.Light);
+        var next = ActionButton(panel, "btn_inputGoal", "start_next", 490, 90, 300, 96, null);
         next.OnClick.AddListener(next.Object.Add<btn_startScene>().inputGoal);
         goal.SubmitButton = next;
         return new GoalView(panel, note, noteText, goal);

@@ -6,7 +6,7 @@ namespace Spudkin.Tests.app;
 /// <summary>
 /// What is wrong with the screen as it is shown now: a label whose text, as drawn, runs out of its box, its panel
 /// or the canvas, or onto the rim of the picture it lies on; a visible interactive widget drawn over a label of
-/// the same layer; two interactive widgets of the same layer that overlap; close buttons in more than one place;
+/// the same layer; two texts or two interactive widgets of the same layer that overlap; close buttons in more than one place;
 /// a field whose caret is out of its view. A layer is what lies in one panel (or in none); a panel in front may
 /// cover what is behind it. Text fields are left out of the label checks: their text scrolls in the field.
 /// </summary>
@@ -60,6 +60,14 @@ static class ScreenFit
                     && Overlaps(Intersect(over.Bounds, over.Clip), Intersect(text, where.Clip)))
                     faults.Add($"{what} is covered by {over.Object.Path}");
         }
+        for (int i = 0; i < labels.Count; i++)
+            for (int j = i + 1; j < labels.Count; j++)
+            {
+                var (a, b) = (labels[i], labels[j]);
+                if (a.Where.Layer != b.Where.Layer) continue;
+                if (Overlaps(Intersect(TextBounds(a.Label), a.Where.Clip), Intersect(TextBounds(b.Label), b.Where.Clip)))
+                    faults.Add($"{a.Where.Object.Path} \"{Short(a.Label.Text)}\" and {b.Where.Object.Path} \"{Short(b.Label.Text)}\" overlap");
+            }
         var crosses = pictures.Where(p => p.Image.Picture?.Name == CloseCross).GroupBy(p => (MathF.Round(p.Bounds.X), MathF.Round(p.Bounds.Y))).ToList();
         if (crosses.Count > 1) faults.Add("close buttons show in more than one place: " + string.Join(", ", crosses.Select(c => c.First().Image.Object.Path)));
         for (int i = 0; i < widgets.Count; i++)
