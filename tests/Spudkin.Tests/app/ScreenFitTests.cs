@@ -20,7 +20,7 @@ public sealed class ScreenFitTests
     /// <summary>A name and a goal at the limits of their fields (10 and 30 characters), in wide letters.</summary>
     static (string Name, string Goal) AtLimits(string language) => language == "ko"
         ? ("가나다라마바사아자차", "매일 아침 공원을 열 바퀴씩 걷고 물을 두 잔 마시기")
-        : ("WMWMWMWMWM", "Walk WWMM minutes every morning"[..30]);
+        : ("WMWMWMWMWM", "Walk WMWM minutes each morning");
 
     [Theory, MemberData(nameof(Languages))]
     public void Every_home_screen_fits(string language)
@@ -42,7 +42,7 @@ public sealed class ScreenFitTests
             home.Host.Type(home.PathOf("inputDiary_txt"), LongText(language, 1550));
             check("the diary input, full");
             home.Home.backFromInputDiary();
-            Slots(home.Host, faults, HomeSlots(language));
+            Slots(home.Host, faults, HomeSlots());
             EveryPanel(home.Host, check);
             EveryTutorialStep(home, check);
         }
@@ -261,7 +261,7 @@ public sealed class ScreenFitTests
     }
 
     /// <summary>The home's places for texts from the tables, with every text each can show.</summary>
-    static IEnumerable<(string, IEnumerable<string>)> HomeSlots(string language)
+    static IEnumerable<(string, IEnumerable<string>)> HomeSlots()
     {
         var lines = localizeManager.Instance;
         var up = new List<string>();
