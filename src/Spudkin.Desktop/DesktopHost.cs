@@ -30,6 +30,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
     bool quitNotified;
     bool crashed;
     long drawCount;
+    string? markScene = Environment.GetEnvironmentVariable(FirstFrameMark.Variable);
+    string sceneAtUpdate = "";
 
     static DesktopHost()
     {
@@ -239,6 +241,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
         {
             if (showRequested) RaiseWindow();
             long start = System.Diagnostics.Stopwatch.GetTimestamp();
+            sceneAtUpdate = Engine.ActiveSceneName;
             Engine.Frame(gameTime.ElapsedGameTime);
             LastFrameTimes = (System.Diagnostics.Stopwatch.GetElapsedTime(start), LastFrameTimes.Draw);
             base.Update(gameTime);
@@ -260,6 +263,11 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
             LastFrameTimes = (LastFrameTimes.Update, System.Diagnostics.Stopwatch.GetElapsedTime(start));
             base.Draw(gameTime);
             options.AfterDraw?.Invoke(this, ++drawCount);
+            if (markScene is not null && markScene == sceneAtUpdate)
+            {
+                markScene = null;
+                FirstFrameMark.Report(this);
+            }
         }
         catch (Exception failure)
         {
