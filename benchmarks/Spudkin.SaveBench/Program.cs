@@ -1,10 +1,12 @@
 using System.Diagnostics;
 using System.Text;
+using Spudkin.Engine;
 using Spudkin.Engine.Hosting;
 using Spudkin.Engine.Platform;
 using Spudkin.state;
 
-// dotnet run -c Release --project benchmarks/Spudkin.SaveBench                save and load of 1,000 companions
+// dotnet run -c Release --project benchmarks/Spudkin.SaveBench                save and load of 1,000 companions, against
+//                                                                              a raw write + fsync + rename of the same bytes
 // dotnet Spudkin.SaveBench.dll --write-loop <folder>                           saves in a loop until killed
 // dotnet Spudkin.SaveBench.dll --write-loop <folder> --kill-at <step> <bytes>  kills itself in its second save at that
 //                                                                              step of the write, once <bytes> are written
@@ -24,12 +26,19 @@ static void Benchmark()
     var saves = new List<double>();
     var raws = new List<double>();
     var loads = new List<double>();
+    var onFrame = new List<double>();
+    var inBackground = new List<double>();
     var rawPath = host.PrivateData.PathOf("raw.json");
     for (int run = 0; run < WarmUp + Runs; run++)
     {
         var save = Stopwatch.StartNew();
         if (!LocalJson.SaveLocal()) throw new InvalidOperationException("The save failed.");
         save.Stop();
+        var queued = Stopwatch.StartNew();
+        if (!LocalJson.SaveLocalSoon()) throw new InvalidOperationException("The background save was refused.");
+        var frameCost = queued.Elapsed;
+        SingleInstance<SaveFileWriter>.Get().Finish();
+        queued.Stop();
         var load = Stopwatch.StartNew();
         var loaded = LocalJson.LoadLocalJson(LocalJson.UserInfoFile) ?? throw new InvalidOperationException("The load failed.");
         load.Stop();
@@ -41,6 +50,8 @@ static void Benchmark()
         if (run < WarmUp) continue;
         saves.Add(save.Elapsed.TotalMilliseconds);
         raws.Add(raw.Elapsed.TotalMilliseconds);
+        onFrame.Add(frameCost.TotalMilliseconds);
+        inBackground.Add(queued.Elapsed.TotalMilliseconds);
         loads.Add(load.Elapsed.TotalMilliseconds);
     }
     var fileLength = new FileInfo(host.PrivateData.PathOf(LocalJson.SaveFileName)).Length;
@@ -48,6 +59,8 @@ static void Benchmark()
     Console.WriteLine($"save (serialize + atomic write + flush): {Summary(saves)}");
     Console.WriteLine($"raw write + fsync + rename, same bytes:  {Summary(raws)}");
     Console.WriteLine($"save / raw, medians:                     {Median(saves) / Median(raws):F2} ×");
+    Console.WriteLine($"background save, on the frame (copy):    {Summary(onFrame)}");
+    Console.WriteLine($"background save, until the file is down: {Summary(inBackground)}");
     Console.WriteLine($"load (read + parse):                     {Summary(loads)}");
 }
 
