@@ -7,10 +7,17 @@ using Spudkin.localization;
 using Spudkin.state;
 
 // xvfb-run -a dotnet run -c Release --project benchmarks/Spudkin.StartBench [-- <rounds>]
+// dotnet Spudkin.StartBench.dll --prepare <folder>   writes the day-5 data folder only (XDG_DATA_HOME=<folder> then
+//                                                     starts the app on it), for profiling a start by hand
 // Each round starts, as fresh processes one after the other: an empty 540 × 960 window that clears and presents,
 // the app on a data folder holding a day-5 companion (marked at the first frame drawn after the home scene has
 // started), and the app on an empty data folder (marked at the first frame of the intro). Start is the time from
 // launching the process to its mark; memory is its peak resident set at the mark.
+if (args is ["--prepare", var into])
+{
+    PrepareDayFive(Path.Combine(Path.GetFullPath(into), "spudkin"));
+    return;
+}
 if (args is ["--empty"])
 {
     using var empty = new EmptyWindow();
