@@ -27,7 +27,7 @@ public interface IAccountClient
     Task SendVerificationAsync();
 
     /// <summary>
-    /// Sets a new password with the one-time code of the newest reset mails to <paramref name="email"/>; fails with
+    /// Sets a new password with the one-time code of a reset mail sent to <paramref name="email"/>; fails with
     /// <see cref="CloudErrorCode.InvalidToken"/> for a wrong, used or expired code. A few wrong codes use the reset up.
     /// </summary>
     Task ResetPasswordAsync(string email, string code, string newPassword);

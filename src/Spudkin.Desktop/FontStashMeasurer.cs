@@ -7,19 +7,25 @@ using XnaVector2 = Microsoft.Xna.Framework.Vector2;
 namespace Spudkin.Desktop;
 
 /// <summary>
-/// The app's fonts as the renderer draws them, and text measured by the same glyph cache. Every text goes to the
-/// font library well-formed (it throws on a lone surrogate half).
+/// The app's fonts as the renderer draws them, and text measured by the same glyph cache. The font library draws a
+/// character in the first of a weight's faces that has it, and one that no face has as U+FFFD. Every text goes to
+/// it well-formed (it throws on a lone surrogate half) and without invisible marks (it would draw them as gaps).
 /// </summary>
 sealed class Fonts : ITextMeasurer
 {
-    readonly FontSystem regular = new();
-    readonly FontSystem bold = new();
+    readonly FontSystem regular = new() { DefaultCharacter = TextElements.Replacement };
+    readonly FontSystem bold = new() { DefaultCharacter = TextElements.Replacement };
     readonly Dictionary<(string, float, bool), float> widths = [];
 
+    /// <summary>Each weight asks the symbol face for the characters it lacks.</summary>
     public Fonts(string dataRoot)
     {
-        regular.AddFont(File.ReadAllBytes(Path.Combine(dataRoot, FontFiles.Regular)));
-        bold.AddFont(File.ReadAllBytes(Path.Combine(dataRoot, FontFiles.Bold)));
+        byte[] Read(string file) => File.ReadAllBytes(Path.Combine(dataRoot, file));
+        var symbols = Read(FontFiles.Symbols);
+        regular.AddFont(Read(FontFiles.Regular));
+        regular.AddFont(symbols);
+        bold.AddFont(Read(FontFiles.Bold));
+        bold.AddFont(symbols);
     }
 
     public float LineWidth(string text, float size, bool isBold)
@@ -28,14 +34,14 @@ sealed class Fonts : ITextMeasurer
         var key = (text, size, isBold);
         if (widths.TryGetValue(key, out var w)) return w;
         if (widths.Count > 8192) widths.Clear();
-        return widths[key] = Get(size, isBold).MeasureString(TextElements.WellFormed(text)).X;
+        return widths[key] = Get(size, isBold).MeasureString(TextElements.Drawable(text)).X;
     }
 
     public float LineHeight(float size, bool isBold) => Get(size, isBold).LineHeight;
 
-    /// <summary>Draws a piece of a label's text, which the label has already made well-formed.</summary>
+    /// <summary>Draws a piece of a label's text.</summary>
     public void Draw(SpriteBatch batch, string text, float pixelSize, bool isBold, XnaVector2 position, XnaColor color, float rotation) =>
-        Get(pixelSize, isBold).DrawText(batch, text, position, color, rotation);
+        Get(pixelSize, isBold).DrawText(batch, TextElements.Drawable(text), position, color, rotation);
 
     SpriteFontBase Get(float pixelSize, bool isBold) => (isBold ? bold : regular).GetFont(MathF.Max(1f, MathF.Round(pixelSize)));
 }

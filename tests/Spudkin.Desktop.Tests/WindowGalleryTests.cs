@@ -7,7 +7,7 @@ namespace Spudkin.Desktop.Tests;
 /// <summary>Opens the real window on a scene with every kind of widget and looks at what was drawn.</summary>
 public sealed class WindowGalleryTests
 {
-    sealed record Shot(int Width, int Height, XnaColor[] Pixels, Rect KoreanLabel, Rect EnglishLabel)
+    sealed record Shot(int Width, int Height, XnaColor[] Pixels, Rect KoreanLabel, Rect EnglishLabel, Rect EmojiLabel)
     {
         public XnaColor At(int x, int y) => Pixels[y * Width + x];
     }
@@ -32,6 +32,8 @@ public sealed class WindowGalleryTests
 
         AddLabel("korean", "감자 친구 스퍼킨", -120, Color.FromHex("#5A3B22"));
         AddLabel("english", "Spudkin gallery", -220, Color.FromHex("#2F5D3A"));
+        // Characters the main face lacks, drawn by the symbol face behind it.
+        AddLabel("emoji", "🥔😀👍🏽", -700, Color.FromHex("#5A3B22"));
 
         var button = game.CreateObject("button", background);
         button.Rect.Place(new(0.5f, 1), new(0, -340), new(300, 90));
@@ -117,7 +119,7 @@ public sealed class WindowGalleryTests
                 {
                     if (frame != 5 && frame != 15) return;
                     var (w, hgt, pixels) = h.ReadBackBuffer();
-                    shots.Add(new Shot(w, hgt, pixels, h.Engine.Find("background/korean")!.Rect.WorldBounds, h.Engine.Find("background/english")!.Rect.WorldBounds));
+                    shots.Add(new Shot(w, hgt, pixels, h.Engine.Find("background/korean")!.Rect.WorldBounds, h.Engine.Find("background/english")!.Rect.WorldBounds, h.Engine.Find("background/emoji")!.Rect.WorldBounds));
                     if (frame == 5) h.Resize(960, 540);
                     else h.Quit();
                 },
@@ -177,6 +179,7 @@ public sealed class WindowGalleryTests
         Assert.Equal((540, 960), (portrait.Width, portrait.Height));
         Assert.True(InkPixels(portrait, portrait.KoreanLabel, background) > 400, "Korean label pixels were not drawn");
         Assert.True(InkPixels(portrait, portrait.EnglishLabel, background) > 400, "English label pixels were not drawn");
+        Assert.True(InkPixels(portrait, portrait.EmojiLabel, background) > 300, "emoji pixels were not drawn");
         Assert.Equal(background, portrait.At(5, 5));
 
         var landscape = shots[1];

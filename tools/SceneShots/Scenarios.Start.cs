@@ -74,19 +74,34 @@ static partial class Scenarios
                 (Routed + 44, Tap("btn_logIn")),
             ],
         },
-        new("start-verify", FirstLaunch(localizeManager.Korean), 200)
+        new("start-verify", FirstLaunch(localizeManager.Korean), 200) { Steps = SignUp("감자러버") },
+        new("start-verify-code-en", FirstLaunch(localizeManager.English), 200)
         {
-            Steps =
-            [
-                .. ThroughIntro(Routed), (Routed + 32, Tap("btn_goToSignIn")),
-                (Routed + 36, TypeInto("sign_email", "potato@example.com")), (Routed + 40, TypeInto("sign_pw", "potatoes")),
-                (Routed + 44, TypeInto("sign_pwCheck", "potatoes")), (Routed + 48, TypeInto("sign_nick", "감자러버")),
-                (Routed + 52, TypeInto("sign_bdate", "19990101")), (Routed + 56, Tap("btn_sentEmail")),
-            ],
+            Steps = [.. SignUp("PotatoLover"), (Routed + 120, TypeInto("sign_code", "ABCD-EFGH")), (Routed + 124, Tap("btn_signInCompleted"))],
         },
+        new("start-reset-code", FirstLaunch(localizeManager.Korean), 110) { Steps = ResetWithCode() },
+        new("start-reset-code-en", FirstLaunch(localizeManager.English), 110) { Steps = ResetWithCode() },
         new("start-sound", FirstLaunch(localizeManager.Korean), 50) { Steps = [(Routed, Tap("btn_soundSetting"))] },
         new("start-restore-choice", FirstLaunch(localizeManager.Korean), 40) { Steps = [(Routed, _ => startManager.Instance.turnRestoreChoice(true))] },
         new("start-restore-choice-en", FirstLaunch(localizeManager.English), 40) { Steps = [(Routed, _ => startManager.Instance.turnRestoreChoice(true))] },
+    ];
+
+    /// <summary>A sign-up that passes the form's checks: the panel that waits for the confirmation follows.</summary>
+    static (int, Action<Game>)[] SignUp(string nickname) =>
+    [
+        .. ThroughIntro(Routed), (Routed + 32, Tap("btn_goToSignIn")),
+        (Routed + 36, TypeInto("sign_email", "potato@example.com")), (Routed + 40, TypeInto("sign_pw", "potatoes")),
+        (Routed + 44, TypeInto("sign_pwCheck", "potatoes")), (Routed + 48, TypeInto("sign_nick", nickname)),
+        (Routed + 52, TypeInto("sign_bdate", "19990101")), (Routed + 56, Tap("btn_sentEmail")),
+    ];
+
+    /// <summary>The reset mail's panel with a code that no mail sent, tried: the code's error line shows.</summary>
+    static (int, Action<Game>)[] ResetWithCode() =>
+    [
+        .. ThroughIntro(Routed), (Routed + 32, Tap("btn_goToLogIn")), (Routed + 36, Tap("btn_showFindPw")),
+        (Routed + 40, TypeInto("findPw_email", "mina@example.com")), (Routed + 44, _ => startManager.Instance.sendFindMail()),
+        (Routed + 48, TypeInto("resetPw_code", "ABCD-EFGH")), (Routed + 52, TypeInto("resetPw_pw", "new-potatoes")),
+        (Routed + 56, Tap("btn_resetPw")),
     ];
 
     /// <summary>The app as it opens for a new user with the given language.</summary>

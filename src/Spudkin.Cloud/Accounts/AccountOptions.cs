@@ -28,8 +28,8 @@ public sealed record AccountOptions
     /// </summary>
     public Uri? PublicBaseAddress { get; init; } = new("http://127.0.0.1:5080/");
 
-    /// <summary>Wrong one-time codes after which a reset or confirmation token is gone and a new mail is needed.</summary>
-    public int MaxCodeFailures { get; init; } = 5;
+    /// <summary>Tries of a one-time code after which its reset or confirmation token is gone and a new mail is needed.</summary>
+    public int MaxCodeTries { get; init; } = 5;
 
     /// <summary>Sends mail over SMTP when set; otherwise mails are written to the outbox folder.</summary>
     public SmtpSettings? Smtp { get; init; }

@@ -103,7 +103,7 @@ internal sealed class AccountService
         _logger.LogInformation("Account {UserId} deleted", user.Id);
     }
 
-    /// <summary>Mails a single-use reset link and code, or fails with 11 or 14.</summary>
+    /// <summary>Mails a single-use reset link and code, or fails with 11 or 14. Only the newest reset mail's code counts.</summary>
     public void SendPasswordReset(string email)
     {
         var address = EmailAddress.Normalize(email);
@@ -164,12 +164,16 @@ internal sealed class AccountService
         return user with { EmailVerified = true };
     }
 
-    /// <summary>A code that cannot be one is refused without counting as a try: it could never have matched.</summary>
+    /// <summary>
+    /// Takes the token of the newest mail of <paramref name="purpose"/> when <paramref name="code"/> is its code. A code
+    /// that cannot be one is refused without counting as a try: it could never have matched.
+    /// </summary>
     private void TakeCode(string userId, string purpose, string code)
     {
         if (OneTimeCode.Normalize(code) is not { } typed)
             throw WrongCode();
-        if (_store.ConsumeCode(userId, purpose, OneTimeCode.HashOf(userId, typed), Now(), _options.MaxCodeFailures))
+        if (_store.CountCodeTry(userId, purpose, Now(), _options.MaxCodeTries) is var (tokenHash, codeHash)
+            && _hasher.Verify(typed, codeHash) && _store.TakeToken(tokenHash))
             return;
         _logger.LogInformation("Wrong one-time code for account {UserId}", userId);
         throw WrongCode();
@@ -223,8 +227,7 @@ internal sealed class AccountService
     {
         var token = SecureTokens.NewToken();
         var code = OneTimeCode.New();
-        _store.InsertToken(SecureTokens.HashOf(token), OneTimeCode.HashOf(userId, code), userId, purpose,
-            Now() + (long)lifetime.TotalMilliseconds);
+        _store.InsertToken(SecureTokens.HashOf(token), _hasher.Hash(code), userId, purpose, Now() + (long)lifetime.TotalMilliseconds);
         return (token, code);
     }
 

@@ -5,8 +5,9 @@ namespace Spudkin.Cloud.Accounts;
 
 /// <summary>
 /// The short code a mail carries beside its link, for a user who cannot open the link (no server listens on this
-/// computer). Eight characters from letters and digits that cannot be mistaken for one another; the database keeps
-/// only a hash bound to the user, and a few wrong tries lock the token.
+/// computer). Eight characters from letters and digits that cannot be mistaken for one another. The database keeps
+/// only its Argon2id hash, as for a password: about 40 bits would fall to a fast hash at once. A few wrong tries end
+/// the token.
 /// </summary>
 internal static class OneTimeCode
 {
@@ -35,6 +36,4 @@ internal static class OneTimeCode
         }
         return code.Length == Length ? code.ToString() : null;
     }
-
-    public static byte[] HashOf(string userId, string code) => SHA256.HashData(Encoding.UTF8.GetBytes(userId + ":" + code));
 }

@@ -73,13 +73,22 @@ internal sealed class AccountStore(CloudDatabase database)
     public void DeleteSession(byte[] tokenHash) =>
         Run("DELETE FROM sessions WHERE token_hash = @hash", ("@hash", tokenHash));
 
-    /// <summary>A one-time token with its short code; using either one takes both.</summary>
-    public void InsertToken(byte[] tokenHash, byte[] codeHash, string userId, string purpose, long expiresAt) =>
-        Run("""
-            INSERT INTO one_time_tokens (token_hash, code_hash, user_id, purpose, expires_at)
-            VALUES (@hash, @code, @user, @purpose, @expires)
-            """,
-            ("@hash", tokenHash), ("@code", codeHash), ("@user", userId), ("@purpose", purpose), ("@expires", expiresAt));
+    /// <summary>
+    /// A one-time token with the hash of its short code; using either one takes both. Earlier tokens of the user and
+    /// purpose keep their links but lose their codes: only the newest mail's code counts, so that a try checks one hash.
+    /// </summary>
+    public void InsertToken(byte[] tokenHash, string codeHash, string userId, string purpose, long expiresAt) =>
+        database.Write((connection, transaction) =>
+        {
+            Exec(connection, transaction,
+                "UPDATE one_time_tokens SET code_hash = NULL WHERE user_id = @user AND purpose = @purpose",
+                ("@user", userId), ("@purpose", purpose));
+            Exec(connection, transaction, """
+                INSERT INTO one_time_tokens (token_hash, code_hash, user_id, purpose, expires_at)
+                VALUES (@hash, @code, @user, @purpose, @expires)
+                """,
+                ("@hash", tokenHash), ("@code", codeHash), ("@user", userId), ("@purpose", purpose), ("@expires", expiresAt));
+        });
 
     /// <summary>
     /// Takes a one-time token: it is deleted whether or not it is still valid, so it can never be used twice.
@@ -95,33 +104,34 @@ internal sealed class AccountStore(CloudDatabase database)
     });
 
     /// <summary>
-    /// Takes the user's one-time token of <paramref name="purpose"/> whose code has <paramref name="codeHash"/>, with
-    /// its link. A wrong code counts against every live token of that purpose, and a token that has had
-    /// <paramref name="maxFailures"/> wrong codes is deleted, so that a short code cannot be guessed. Expired tokens
-    /// go on the way. True when a token was taken.
+    /// Counts a try of a code against the user's live token of <paramref name="purpose"/> and returns the token with
+    /// its code's hash, or null when there is none. The try is counted before the code is checked, in one transaction,
+    /// so that parallel guesses cannot all get past the count; a token that has had <paramref name="maxTries"/> tries
+    /// is deleted, so that a short code cannot be guessed. Expired tokens go on the way.
     /// </summary>
-    public bool ConsumeCode(string userId, string purpose, byte[] codeHash, long now, int maxFailures) =>
-        database.Write((connection, transaction) =>
+    public (byte[] TokenHash, string CodeHash)? CountCodeTry(string userId, string purpose, long now, int maxTries) =>
+        database.Write<(byte[], string)?>((connection, transaction) =>
         {
             (string, object)[] owner = [("@user", userId), ("@purpose", purpose)];
-            Exec(connection, transaction,
-                "DELETE FROM one_time_tokens WHERE user_id = @user AND purpose = @purpose AND expires_at <= @now",
-                [.. owner, ("@now", now)]);
-            using (var take = Command(connection, transaction,
-                       "DELETE FROM one_time_tokens WHERE user_id = @user AND purpose = @purpose AND code_hash = @code",
-                       [.. owner, ("@code", codeHash)]))
-            {
-                if (take.ExecuteNonQuery() > 0)
-                    return true;
-            }
-            Exec(connection, transaction,
-                "UPDATE one_time_tokens SET failed_codes = failed_codes + 1 WHERE user_id = @user AND purpose = @purpose",
-                owner);
-            Exec(connection, transaction,
-                "DELETE FROM one_time_tokens WHERE user_id = @user AND purpose = @purpose AND failed_codes >= @max",
-                [.. owner, ("@max", maxFailures)]);
-            return false;
+            Exec(connection, transaction, """
+                DELETE FROM one_time_tokens
+                WHERE user_id = @user AND purpose = @purpose AND (expires_at <= @now OR code_tries >= @max)
+                """, [.. owner, ("@now", now), ("@max", maxTries)]);
+            using var command = Command(connection, transaction, """
+                UPDATE one_time_tokens SET code_tries = code_tries + 1
+                WHERE user_id = @user AND purpose = @purpose AND code_hash IS NOT NULL
+                RETURNING token_hash, code_hash
+                """, owner);
+            using var reader = command.ExecuteReader();
+            return reader.Read() ? ((byte[])reader[0], reader.GetString(1)) : null;
         });
+
+    /// <summary>Takes a one-time token whose code was right; false when it is gone already (used by a parallel request).</summary>
+    public bool TakeToken(byte[] tokenHash) => database.Write((connection, transaction) =>
+    {
+        using var command = Command(connection, transaction, "DELETE FROM one_time_tokens WHERE token_hash = @hash", ("@hash", tokenHash));
+        return command.ExecuteNonQuery() > 0;
+    });
 
     /// <summary>Sets a new password hash and ends every session and pending reset of the user, in one transaction.</summary>
     public void ReplacePassword(string userId, string hash) => database.Write((connection, transaction) =>

@@ -37,8 +37,8 @@ internal sealed class CloudDatabase
             user_id TEXT NOT NULL,
             purpose TEXT NOT NULL,
             expires_at INTEGER NOT NULL,
-            code_hash BLOB,
-            failed_codes INTEGER NOT NULL DEFAULT 0
+            code_hash TEXT,
+            code_tries INTEGER NOT NULL DEFAULT 0
         );
         CREATE INDEX IF NOT EXISTS one_time_tokens_by_user ON one_time_tokens (user_id);
         CREATE TABLE IF NOT EXISTS sign_in_failures (
@@ -58,8 +58,8 @@ internal sealed class CloudDatabase
     {
         [1] = "ALTER TABLE sessions ADD COLUMN last_used_at INTEGER NOT NULL DEFAULT 0;",
         [2] = """
-            ALTER TABLE one_time_tokens ADD COLUMN code_hash BLOB;
-            ALTER TABLE one_time_tokens ADD COLUMN failed_codes INTEGER NOT NULL DEFAULT 0;
+            ALTER TABLE one_time_tokens ADD COLUMN code_hash TEXT;
+            ALTER TABLE one_time_tokens ADD COLUMN code_tries INTEGER NOT NULL DEFAULT 0;
             """,
     };
 

@@ -23,6 +23,40 @@ public static class TextElements
         return new string(chars);
     }
 
+    /// <summary>
+    /// Marks that only steer how their neighbours are shown (joiners, variation selectors, direction marks, tags,
+    /// the soft hyphen): no face draws them, and a font library that draws a stand-in for them would leave gaps.
+    /// Skin tones count among them too: the monochrome symbol face could show one only as a swatch beside its figure.
+    /// </summary>
+    public static bool IsInvisible(int codepoint) => codepoint is 0xAD or 0x34F or 0x61C or 0xFEFF
+        or (>= 0x180B and <= 0x180F) or (>= 0x200B and <= 0x200F) or (>= 0x202A and <= 0x202E)
+        or (>= 0x2060 and <= 0x206F) or (>= 0xFE00 and <= 0xFE0F) or (>= 0x1F3FB and <= 0x1F3FF)
+        or (>= 0xE0000 and <= 0xE0FFF);
+
+    /// <summary>
+    /// The text as the fonts are given it: well-formed, without the invisible marks; the same instance when it needs
+    /// no change, as it is asked for every line of every frame.
+    /// </summary>
+    public static string Drawable(string text)
+    {
+        text = WellFormed(text);
+        foreach (var rune in text.EnumerateRunes())
+        {
+            if (IsInvisible(rune.Value)) return WithoutInvisible(text);
+        }
+        return text;
+    }
+
+    static string WithoutInvisible(string text)
+    {
+        var drawn = new StringBuilder(text.Length);
+        foreach (var rune in text.EnumerateRunes())
+        {
+            if (!IsInvisible(rune.Value)) drawn.Append(rune.ToString());
+        }
+        return drawn.ToString();
+    }
+
     /// <summary>The end of the cluster that starts at <paramref name="index"/>.</summary>
     public static int Next(string text, int index) =>
         index >= text.Length ? text.Length : index + StringInfo.GetNextTextElementLength(text, Math.Max(0, index));

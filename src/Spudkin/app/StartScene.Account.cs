@@ -18,8 +18,7 @@ static partial class StartScene
         var logInRoot = Hidden(Layer(makeAccount, nameof(startManager.makeAccount_logIn)));
         var logIn = BuildLogIn(Layer(logInRoot, nameof(startManager.log_group)));
         var findPassword = BuildFindPassword(Hidden(Layer(logInRoot, nameof(startManager.log_findPw))));
-        var resetSent = Hidden(Layer(logInRoot, nameof(startManager.log_finishedResetPw)));
-        BuildResetSent(resetSent);
+        var resetSent = BuildResetSent(Hidden(Layer(logInRoot, nameof(startManager.log_finishedResetPw))));
         return new AccountView(makeAccount, choice, signUpRoot, signUp, logInRoot, logIn, findPassword, resetSent);
     }
 
@@ -56,10 +55,19 @@ static partial class StartScene
         return new FindPasswordView(panel, email, emailError);
     }
 
-    static void BuildResetSent(SceneObject panel)
+    /// <summary>The reset mail is sent: its code and a new password finish the reset here.</summary>
+    static ResetCodeView BuildResetSent(SceneObject panel)
     {
-        ActionButton(panel, "btn_goToLogInAgain", "start_logInAgain", 360, 620, 440, 100, () => Start.goToLogInAgain());
-        ActionButton(panel, "btn_backFromFinishedResetPw", "start_sendAgain", 360, 506, 440, 80,
+        var code = Field(panel, nameof(startManager.resetPw_code), "start_codeHint", 360, 700, 560, 12, height: 74);
+        var codeError = ErrorLine(panel, nameof(startManager.resetPw_code_error), nameof(startManager._resetPw_code_error), 360, 646);
+        var password = Field(panel, nameof(startManager.resetPw_pw), "start_newPasswordHint", 360, 592, 560, 128, InputContentType.Password, 74);
+        var passwordError = ErrorLine(panel, nameof(startManager.resetPw_pw_error), nameof(startManager._resetPw_pw_error), 360, 538);
+        var reset = ActionButton(panel, "btn_resetPw", "start_resetPassword", 360, 450, 440, 96, null);
+        reset.OnClick.AddListener(reset.Object.Add<btn_startScene>().resetPw);
+        code.SubmitButton = password.SubmitButton = reset;
+        ActionButton(panel, "btn_goToLogInAgain", "start_logInAgain", 360, 345, 440, 80, () => Start.goToLogInAgain(), Look.Light);
+        ActionButton(panel, "btn_backFromFinishedResetPw", "start_sendAgain", 360, 255, 440, 76,
             () => Start.backFromFinishedResetPw(), Look.Light);
+        return new ResetCodeView(panel, code, codeError, password, passwordError);
     }
 }

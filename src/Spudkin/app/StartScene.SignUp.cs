@@ -28,9 +28,9 @@ static partial class StartScene
         var policy = Hidden(Layer(form, nameof(startManager.sign_policy)));
         BuildPolicy(policy);
         var verification = Hidden(Layer(signUp, nameof(startManager.signIn_varifyEmail)));
-        BuildVerification(verification);
+        var (code, codeError) = BuildVerification(verification);
         return new SignUpView(form, email, emailError, password, passwordError, check, checkError, about, nickname,
-            nicknameError, birthDate, birthDateError, policyButton.Object, policy, verification);
+            nicknameError, birthDate, birthDateError, policyButton.Object, policy, verification, code, codeError);
     }
 
     static void BuildPolicy(SceneObject policy)
@@ -45,16 +45,22 @@ static partial class StartScene
         ClosesWith(policy, ButtonOn(close, "start_close", () => Start.closePolicy(), Look.Main));
     }
 
-    static void BuildVerification(SceneObject panel)
+    /// <summary>The panel that waits for the confirmation: the mail's code, or its link where a server serves it.</summary>
+    static (InputField Code, ErrorLineView CodeError) BuildVerification(SceneObject panel)
     {
-        CaptionAt(panel, "verify_info", "start_verifyInfo", 360, 850, 600, 120, Body, Ink);
-        ActionButton(panel, "btn_signInCompleted", "start_verified", 360, 716, 440, 100, () => Start.signInCompleted());
-        var resend = ActionButton(panel, nameof(btn_reSend), "start_resend", 360, 590, 440, 84, null, Look.Light);
+        CaptionAt(panel, "verify_info", "start_verifyInfo", 360, 880, 600, 100, Body, Ink);
+        var code = Field(panel, nameof(startManager.sign_code), "start_codeHint", 360, 772, 560, 12, height: 74);
+        var codeError = ErrorLine(panel, nameof(startManager.sign_code_error), nameof(startManager._code_error), 360, 718);
+        var done = ActionButton(panel, "btn_signInCompleted", "start_verified", 360, 630, 440, 96, null);
+        done.OnClick.AddListener(done.Object.Add<btn_startScene>().verifyEmail);
+        code.SubmitButton = done;
+        var resend = ActionButton(panel, nameof(btn_reSend), "start_resend", 360, 510, 440, 84, null, Look.Light);
         resend.Interactable = false;
         resend.Object.Add<btn_reSend>();
         var countdown = Box(resend.Object, nameof(timeCount), 0, -64, 560, 36);
         Words(countdown, "", Small, Ink, bold: true);
         countdown.Add<timeCount>();
-        ActionButton(panel, "btn_reSignIn", "start_otherEmail", 360, 440, 440, 80, () => Start.reSignIn(), Look.Light);
+        ActionButton(panel, "btn_reSignIn", "start_otherEmail", 360, 370, 440, 80, () => Start.reSignIn(), Look.Light);
+        return (code, codeError);
     }
 }

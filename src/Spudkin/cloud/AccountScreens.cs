@@ -3,7 +3,7 @@ using Spudkin.Engine;
 namespace Spudkin.cloud;
 
 /// <summary>The fields whose answers from the account service are shown under them.</summary>
-public enum AccountField { LogInEmail, LogInPassword, ResetEmail, SignUpEmail, SignUpPassword }
+public enum AccountField { LogInEmail, LogInPassword, ResetEmail, SignUpEmail, SignUpPassword, ResetCode, ResetPassword, VerificationCode }
 
 /// <summary>
 /// The screens that drive the account controller and show what its requests come to. The start scene's controller
@@ -27,6 +27,12 @@ public abstract class AccountScreens : Behaviour
     public abstract void logInCompleted();
 
     public abstract void sendFindMail();
+
+    /// <summary>The mail's code set the new password: back to the log-in.</summary>
+    public abstract void passwordReset();
+
+    /// <summary>The mail's code confirmed the new account's address.</summary>
+    public abstract void emailVerified();
 
     /// <summary>The account is made and the verification mail sent.</summary>
     public abstract void sentEmailCompleted();

@@ -5,12 +5,14 @@ using Spudkin.state;
 
 namespace Spudkin.cloud;
 
-/// <summary>The account controller: here log-in, the password-reset mail and the start scene's account deletion.</summary>
+/// <summary>The account controller: here log-in, the password reset and the start scene's account deletion.</summary>
 public sealed partial class authManager
 {
     const int InvalidEmail = (int)CloudErrorCode.InvalidEmail;
     const int WrongPassword = (int)CloudErrorCode.WrongPassword;
     const int UserNotFound = (int)CloudErrorCode.UserNotFound;
+    const int WeakPassword = (int)CloudErrorCode.WeakPassword;
+    const int WrongCode = (int)CloudErrorCode.InvalidToken;
 
     /// <summary>The start scene's screens while they are up; the account controller lives longer than any of them.</summary>
     AccountScreens? Screens => Game.Instances.Find<AccountScreens>();
@@ -118,6 +120,47 @@ public sealed partial class authManager
         {
             case InvalidEmail: findPw_email_error(Text("inputError_notValid")); break;
             case UserNotFound: findPw_email_error(Text("inputError_notRegistered")); break;
+            default: unknownError(Text("error_unkown")); break;
+        }
+    }
+
+    /// <summary>
+    /// Sets a new password with the code of the reset mail sent to <paramref name="email"/>, so that a reset can be
+    /// finished in the app even where no server serves the mail's link.
+    /// </summary>
+    public IEnumerator resetPw(string email, string code, string password)
+    {
+        Screens?.hideFieldError(AccountField.ResetCode);
+        Screens?.hideFieldError(AccountField.ResetPassword);
+        if (string.IsNullOrWhiteSpace(code))
+        {
+            Screens?.showFieldError(AccountField.ResetCode, Text("inputError_must"));
+            yield break;
+        }
+        if (string.IsNullOrWhiteSpace(password))
+        {
+            Screens?.showFieldError(AccountField.ResetPassword, Text("inputError_must"));
+            yield break;
+        }
+        if (!IsReachable() || gameManager.auth is not { } auth)
+        {
+            unknownError(Text("error_internet"));
+            yield break;
+        }
+        yield return Request(auth.ResetPasswordAsync(email, code, password), ShowNewPasswordAnswer);
+    }
+
+    void ShowNewPasswordAnswer(Task reset)
+    {
+        if (reset.IsCompletedSuccessfully)
+        {
+            Screens?.passwordReset();
+            return;
+        }
+        switch (reset.IsCanceled ? 0 : CloudTasks.ErrorCodeOf(reset))
+        {
+            case WrongCode: Screens?.showFieldError(AccountField.ResetCode, Text("inputError_code")); break;
+            case WeakPassword: Screens?.showFieldError(AccountField.ResetPassword, Text("inputError_shortPW")); break;
             default: unknownError(Text("error_unkown")); break;
         }
     }

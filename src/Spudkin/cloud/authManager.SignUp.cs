@@ -52,6 +52,28 @@ public sealed partial class authManager
         }
     }
 
+    /// <summary>Confirms the new account's address with the code of its verification mail, then finishes the sign-up.</summary>
+    public IEnumerator verifyEmail(string code)
+    {
+        Screens?.hideFieldError(AccountField.VerificationCode);
+        if (!IsReachable() || gameManager.auth is not { CurrentUser: not null } auth)
+        {
+            unknownError(Text(IsReachable() ? "error_unkown" : "error_internet"));
+            yield break;
+        }
+        yield return Request(auth.VerifyEmailAsync(code), verify =>
+        {
+            if (verify.IsCompletedSuccessfully)
+            {
+                gameManager.userInfo = verify.Result;
+                Screens?.emailVerified();
+            }
+            else if (!verify.IsCanceled && CloudTasks.ErrorCodeOf(verify) == WrongCode)
+                Screens?.showFieldError(AccountField.VerificationCode, Text("inputError_code"));
+            else unknownError(Text("error_unkown"));
+        });
+    }
+
     /// <summary>Sends the verification mail of the new account once more.</summary>
     public IEnumerator resendVerification()
     {

@@ -34,20 +34,23 @@ public sealed record LogInView(SceneObject Group, InputField Email, ErrorLineVie
 
 public sealed record FindPasswordView(SceneObject Panel, InputField Email, ErrorLineView EmailError);
 
+/// <summary>The notice that the reset mail was sent, where the mail's code and a new password finish the reset.</summary>
+public sealed record ResetCodeView(SceneObject Panel, InputField Code, ErrorLineView CodeError, InputField Password, ErrorLineView PasswordError);
+
 /// <param name="About">The nickname and birth date part of the form.</param>
-/// <param name="Verification">The panel that waits for the confirmation of the address.</param>
+/// <param name="Verification">The panel that waits for the confirmation of the address, with the field for the mail's code.</param>
 public sealed record SignUpView(
     SceneObject Form, InputField Email, ErrorLineView EmailError, InputField Password, ErrorLineView PasswordError,
     InputField PasswordCheck, ErrorLineView PasswordCheckError, SceneObject About, InputField Nickname,
     ErrorLineView NicknameError, InputField BirthDate, ErrorLineView BirthDateError, SceneObject PolicyButton,
-    SceneObject Policy, SceneObject Verification);
+    SceneObject Policy, SceneObject Verification, InputField VerificationCode, ErrorLineView VerificationCodeError);
 
 /// <param name="Root">The group of every account screen.</param>
 /// <param name="Choice">The choice between sign-up, log-in and a start as a guest.</param>
 /// <param name="LogInRoot">The log-in group with the password reset and its sent notice (<paramref name="ResetSent"/>).</param>
 public sealed record AccountView(
     SceneObject Root, SceneObject Choice, SceneObject SignUpRoot, SignUpView SignUp, SceneObject LogInRoot, LogInView LogIn,
-    FindPasswordView FindPassword, SceneObject ResetSent);
+    FindPasswordView FindPassword, ResetCodeView ResetSent);
 
 /// <summary>What lies over every screen: the loading indicator, the sound button and panel, the restore question, the error line.</summary>
 public sealed record OverlayView(

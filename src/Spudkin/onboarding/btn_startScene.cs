@@ -73,6 +73,30 @@ public sealed class btn_startScene : Behaviour
         auth.StartRoutine(auth.loginUser(start.log_email.Text, start.log_pw.Text));
     }
 
+    /// <summary>Finishes the reset with the mail's code and the new password, for the address the mail went to.</summary>
+    public void resetPw()
+    {
+        var start = startManager.Instance;
+        var auth = authManager.Instance;
+        auth.StartRoutine(auth.resetPw(start.findPw_email.Text, start.resetPw_code.Text, start.resetPw_pw.Text));
+    }
+
+    /// <summary>
+    /// The end of the sign-up: with the mail's code typed, the address is confirmed first. The confirmation is not
+    /// required (the app needs none, and a server's link may have done it already), so without a code it just ends.
+    /// </summary>
+    public void verifyEmail()
+    {
+        var start = startManager.Instance;
+        if (string.IsNullOrWhiteSpace(start.sign_code.Text))
+        {
+            start.signInCompleted();
+            return;
+        }
+        var auth = authManager.Instance;
+        auth.StartRoutine(auth.verifyEmail(start.sign_code.Text));
+    }
+
     public void sendFindMail()
     {
         var auth = authManager.Instance;

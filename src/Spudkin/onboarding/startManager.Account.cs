@@ -26,10 +26,18 @@ public sealed partial class startManager
     public SceneObject findPw_email_error = null!;
     public Label _findPw_email_error = null!;
     public SceneObject log_finishedResetPw = null!;
+    public InputField resetPw_code = null!;
+    public SceneObject resetPw_code_error = null!;
+    public Label _resetPw_code_error = null!;
+    public InputField resetPw_pw = null!;
+    public SceneObject resetPw_pw_error = null!;
+    public Label _resetPw_pw_error = null!;
 
     void BindAccount(AccountView account)
     {
-        (makeAccount, makeAccount_ask, makeAccount_signIn, _, makeAccount_logIn, _, _, log_finishedResetPw) = account;
+        (makeAccount, makeAccount_ask, makeAccount_signIn, _, makeAccount_logIn, _, _, _) = account;
+        (log_finishedResetPw, resetPw_code, (resetPw_code_error, _resetPw_code_error), resetPw_pw,
+            (resetPw_pw_error, _resetPw_pw_error)) = account.ResetSent;
         (log_group, log_email, (log_email_error, _log_email_error), log_pw, (log_pw_error, _log_pw_error)) = account.LogIn;
         (log_findPw, findPw_email, (findPw_email_error, _findPw_email_error)) = account.FindPassword;
         BindSignUp(account.SignUp);
@@ -52,6 +60,8 @@ public sealed partial class startManager
     /// <summary>The account is made and the mail sent: on to the panel that asks the user to confirm the address.</summary>
     public override void sentEmailCompleted() =>
         Step(signIn_sendVarification, "_signIn_varifyEmail_txt", signIn_varifyEmail, 85);
+
+    public override void emailVerified() => signInCompleted();
 
     /// <summary>The sign-up is done: the next tap on the narration opens the companion choice.</summary>
     public void signInCompleted()
@@ -116,18 +126,33 @@ public sealed partial class startManager
         AccountField.LogInEmail => (log_email_error, _log_email_error),
         AccountField.LogInPassword => (log_pw_error, _log_pw_error),
         AccountField.ResetEmail => (findPw_email_error, _findPw_email_error),
+        AccountField.ResetCode => (resetPw_code_error, _resetPw_code_error),
+        AccountField.ResetPassword => (resetPw_pw_error, _resetPw_pw_error),
         AccountField.SignUpEmail => ErrorLineOf(SignUpField.Email),
-        _ => ErrorLineOf(SignUpField.Password),
+        AccountField.SignUpPassword => ErrorLineOf(SignUpField.Password),
+        _ => (sign_code_error, _code_error),
     };
 
     public void showFindPw() => Step(log_group, "_findPw_txt", log_findPw);
 
     public void backFromFindPw() => Step(log_findPw, "_logIn_txt", log_group);
 
-    /// <summary>The reset mail was accepted: the panel that says so.</summary>
-    public override void sendFindMail() => Step(log_findPw, "_finishedResetPw_txt", log_finishedResetPw, -120);
+    /// <summary>The reset mail was accepted: the panel that says so and takes the new mail's code.</summary>
+    public override void sendFindMail()
+    {
+        resetPw_code.Text = "";
+        Step(log_findPw, "_finishedResetPw_txt", log_finishedResetPw, -120);
+    }
 
     public void backFromFinishedResetPw() => Step(log_finishedResetPw, "_findPw_txt", log_findPw);
 
     public void goToLogInAgain() => Step(log_finishedResetPw, "_logIn_txt", log_group, 100);
+
+    /// <summary>The new password is set: the log-in again, with a word that it worked.</summary>
+    public override void passwordReset()
+    {
+        resetPw_code.Text = resetPw_pw.Text = "";
+        goToLogInAgain();
+        popError(Text("start_passwordChanged"));
+    }
 }

@@ -23,12 +23,16 @@ public sealed partial class startManager
     public SceneObject sign_bdate_error = null!;
     public Label _nick_error = null!;
     public Label _bdate_error = null!;
+    public InputField sign_code = null!;
+    public SceneObject sign_code_error = null!;
+    public Label _code_error = null!;
 
     void BindSignUp(SignUpView signUp)
     {
         (signIn_sendVarification, sign_email, (sign_email_error, _email_error), sign_pw, (sign_pw_error, _password_error),
             sign_pwCheck, (sign_pwCheck_error, _passwordCheck_error), signIn_nickNbdate, sign_nick, (sign_nick_error, _nick_error),
-            sign_bdate, (sign_bdate_error, _bdate_error), btn_policy, sign_policy, signIn_varifyEmail) = signUp;
+            sign_bdate, (sign_bdate_error, _bdate_error), btn_policy, sign_policy, signIn_varifyEmail, sign_code,
+            (sign_code_error, _code_error)) = signUp;
     }
 
     /// <summary>

@@ -125,6 +125,19 @@ public sealed class AccountServiceTests : IDisposable
     }
 
     [Fact]
+    public void OnlyTheNewestResetMailsCodeCountsWhileEveryLinkWorks()
+    {
+        SignUp();
+        Accounts.SendPasswordReset(Email);
+        var (firstLink, firstCode) = (_fixture.TokenFromLatestMail(AccountMails.ResetPagePath), _fixture.CodeFromLatestMail());
+        Accounts.SendPasswordReset(Email);
+
+        Assert.Equal(CloudErrorCode.InvalidToken, CodeOf(() => Accounts.ResetPasswordWithCode(Email, firstCode, "new-potato-456")));
+        Accounts.ResetPassword(firstLink, "new-potato-456");
+        Assert.True(Succeeds(() => Accounts.SignIn(Email, "new-potato-456", null)));
+    }
+
+    [Fact]
     public void TheVerificationCodeConfirmsOnlyItsOwnAccountOnce()
     {
         var other = Accounts.SignUp("bora@example.com", Password, "Bora");

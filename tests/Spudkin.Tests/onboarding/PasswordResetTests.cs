@@ -64,5 +64,74 @@ public sealed class PasswordResetTests : IDisposable
         Assert.Equal(Accounts.Email, app.Start.findPw_email.Text);
     }
 
+    public static TheoryData<string, string, string, string> RefusedResets() => new()
+    {
+        // the code typed ("{mail}": the mail's own) and the new password → the error line that shows and its text
+        { "", "new-potatoes", "resetPw_code_error", "inputError_must" },
+        { "ABCD-EFGH", "new-potatoes", "resetPw_code_error", "inputError_code" },
+        { "{mail}", "short", "resetPw_pw_error", "inputError_shortPW" },
+        { "{mail}", " ", "resetPw_pw_error", "inputError_must" },
+    };
+
+    [Theory]
+    [MemberData(nameof(RefusedResets))]
+    public void A_refused_code_or_password_is_named_under_its_field_and_the_old_password_stays(
+        string code, string password, string errorLine, string key)
+    {
+        var mailCode = SendResetMail();
+
+        EnterCode(code.Replace("{mail}", mailCode), password);
+
+        Assert.Equal(StartApp.Text(key), app.TextOf("_" + errorLine));
+        Assert.True(app.Shown(errorLine));
+        Assert.True(app.Shown("log_finishedResetPw"));
+        var signIn = Spudkin.state.gameManager.auth!.SignInAsync(Accounts.Email, StartApp.Password);
+        app.WaitFor(signIn, "the log-in with the old password");
+        Assert.True(signIn.IsCompletedSuccessfully);
+    }
+
+    [Fact]
+    public void The_code_from_the_mail_sets_the_new_password_once_and_the_log_in_takes_it()
+    {
+        var code = SendResetMail();
+
+        EnterCode(code, "new-potatoes");
+
+        Assert.True(app.Shown("log_group"));
+        Assert.Equal(StartApp.Text("start_passwordChanged"), app.ErrorLine);
+
+        // The same code again, after asking for another mail.
+        app.Tap("btn_showFindPw");
+        app.Tap("btn_sendFindMail");
+        app.WaitUntil(() => app.Shown("log_finishedResetPw") && ResetMails().Length == 2, "the second mail");
+        EnterCode(code, "third-potatoes");
+        Assert.Equal(StartApp.Text("inputError_code"), app.TextOf("_resetPw_code_error"));
+
+        app.Tap("btn_goToLogInAgain");
+        app.Type("log_email", Accounts.Email);
+        app.Type("log_pw", "new-potatoes");
+        app.Tap("btn_logIn");
+        app.WaitUntil(() => app.Start.isLoggedIn, "the log-in with the new password");
+    }
+
+    /// <summary>Asks for the reset mail on the panel and returns the code it carries.</summary>
+    string SendResetMail()
+    {
+        app.Type("findPw_email", Accounts.Email);
+        app.Tap("btn_sendFindMail");
+        app.WaitUntil(() => app.Shown("log_finishedResetPw"), "the confirmation");
+        app.WaitUntil(() => ResetMails().Length == 1, "the reset mail");
+        return app.CodeFromMail("Password reset");
+    }
+
+    void EnterCode(string code, string password)
+    {
+        app.Start.resetPw_code.Text = app.Start.resetPw_pw.Text = "";
+        app.Type("resetPw_code", code);
+        app.Type("resetPw_pw", password);
+        app.Tap("btn_resetPw");
+        app.WaitUntil(() => !app.LoadingShown, "the answer");
+    }
+
     MimeKit.MimeMessage[] ResetMails() => [.. app.Mails().Where(m => (m.Subject ?? "").Contains("Password reset"))];
 }

@@ -173,6 +173,27 @@ public sealed class SignUpTests : IDisposable
     }
 
     [Fact]
+    public void The_code_from_the_mail_confirms_the_address_and_ends_the_sign_up_and_a_wrong_one_is_named_under_the_field()
+    {
+        SignUp();
+
+        app.Type("sign_code", "ABCD-EFGH");
+        app.Tap("btn_signInCompleted");
+        app.WaitUntil(() => !app.LoadingShown, "the wrong code's answer");
+        Assert.Equal(StartApp.Text("inputError_code"), app.Shown("sign_code_error") ? app.TextOf("_code_error") : "");
+        Assert.True(app.Shown("signIn_varifyEmail"));
+
+        app.Start.sign_code.Text = "";
+        app.Type("sign_code", app.CodeFromMail("Confirm your e-mail").ToLowerInvariant());
+        app.Tap("btn_signInCompleted");
+        app.WaitUntil(() => !app.LoadingShown, "the confirmation");
+
+        Assert.Equal(StartApp.Text("_signIn_completed_txt"), app.Narration);
+        Assert.True(gameManager.userInfo!.EmailVerified);
+        Assert.True(gameManager.auth!.CurrentUser!.EmailVerified);
+    }
+
+    [Fact]
     public void The_resend_button_waits_sixty_seconds_then_sends_the_mail_again_and_waits_anew()
     {
         SignUp();
