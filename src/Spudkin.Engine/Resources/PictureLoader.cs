@@ -88,7 +88,7 @@ public sealed class PictureLoader(IResourceDecoder decoder, ILog log)
             var picture = prefetching[i];
             if (picture.Decoding is { IsCompleted: false }) continue;
             prefetching.RemoveAt(i--);
-            if (picture.IsLoaded) continue;
+            if (picture.IsLoaded || picture.Decoding is null) continue;
             FinishDecode(picture);
             uploads++;
         }
