@@ -24,12 +24,15 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
     DesktopNotifications? notifications;
     Renderer? renderer;
     SdlInput? input;
+    WindowIcon? icon;
     EngineGame? engine;
     volatile bool exitRequested;
     volatile bool showRequested;
     bool quitNotified;
     bool crashed;
     long drawCount;
+    string? markScene = Environment.GetEnvironmentVariable(FirstFrameMark.Variable);
+    string sceneAtUpdate = "";
 
     static DesktopHost()
     {
@@ -161,7 +164,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
         Activated += (_, _) => engine.NotifyPause(false);
         Deactivated += (_, _) => engine.NotifyPause(true);
         Window.ClientSizeChanged += (_, _) => OnClientSizeChanged();
-        WindowIcon.Apply(Window.Handle, Path.Combine(dataRoot, "icon_0.png"), log);
+        icon = WindowIcon.Load(Path.Combine(dataRoot, "icon_0.png"), log);
         if (placement is not null) Window.Position = new Point(placement.X, placement.Y);
         log.Info($"Window open; data in {privateRoot}.");
         launch(engine);
@@ -238,7 +241,9 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
         try
         {
             if (showRequested) RaiseWindow();
+            if (icon?.TryApply(Window.Handle) == true) icon = null;
             long start = System.Diagnostics.Stopwatch.GetTimestamp();
+            sceneAtUpdate = Engine.ActiveSceneName;
             Engine.Frame(gameTime.ElapsedGameTime);
             LastFrameTimes = (System.Diagnostics.Stopwatch.GetElapsedTime(start), LastFrameTimes.Draw);
             base.Update(gameTime);
@@ -256,10 +261,16 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
         {
             var pp = GraphicsDevice.PresentationParameters;
             long start = System.Diagnostics.Stopwatch.GetTimestamp();
+            Engine.Resources.Loader.Prepare(Engine.Roots);
             renderer!.Draw(Engine, pp.BackBufferWidth, pp.BackBufferHeight);
             LastFrameTimes = (LastFrameTimes.Update, System.Diagnostics.Stopwatch.GetElapsedTime(start));
             base.Draw(gameTime);
             options.AfterDraw?.Invoke(this, ++drawCount);
+            if (markScene is not null && markScene == sceneAtUpdate)
+            {
+                markScene = null;
+                FirstFrameMark.Report(this);
+            }
         }
         catch (Exception failure)
         {

@@ -88,6 +88,7 @@ public sealed class HeadlessHost : IDisposable
         var dt = length ?? FrameLength;
         Clock.Advance(dt);
         Game.Frame(dt);
+        Game.Resources.Loader.Prepare(Game.Roots);
     }
 
     public void Frames(int count, TimeSpan? length = null)
