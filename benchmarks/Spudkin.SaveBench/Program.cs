@@ -1,10 +1,12 @@
 using System.Diagnostics;
 using System.Text;
+using Spudkin.Engine;
 using Spudkin.Engine.Hosting;
 using Spudkin.Engine.Platform;
 using Spudkin.state;
 
-// dotnet run -c Release --project benchmarks/Spudkin.SaveBench                save and load of 1,000 companions
+// dotnet run -c Release --project benchmarks/Spudkin.SaveBench                save and load of 1,000 companions, against
+//                                                                              a raw write + fsync + rename of the same bytes
 // dotnet Spudkin.SaveBench.dll --write-loop <folder>                           saves in a loop until killed
 // dotnet Spudkin.SaveBench.dll --write-loop <folder> --kill-at <step> <bytes>  kills itself in its second save at that
 //                                                                              step of the write, once <bytes> are written
@@ -22,30 +24,64 @@ static void Benchmark()
     using var host = new HeadlessHost(_ => { });
     FillState(Companions, Entries, Characters);
     var saves = new List<double>();
+    var raws = new List<double>();
     var loads = new List<double>();
+    var onFrame = new List<double>();
+    var inBackground = new List<double>();
+    var rawPath = host.PrivateData.PathOf("raw.json");
     for (int run = 0; run < WarmUp + Runs; run++)
     {
         var save = Stopwatch.StartNew();
         if (!LocalJson.SaveLocal()) throw new InvalidOperationException("The save failed.");
         save.Stop();
+        var queued = Stopwatch.StartNew();
+        if (!LocalJson.SaveLocalSoon()) throw new InvalidOperationException("The background save was refused.");
+        var frameCost = queued.Elapsed;
+        SingleInstance<SaveFileWriter>.Get().Finish();
+        queued.Stop();
         var load = Stopwatch.StartNew();
         var loaded = LocalJson.LoadLocalJson(LocalJson.UserInfoFile) ?? throw new InvalidOperationException("The load failed.");
         load.Stop();
+        var bytes = File.ReadAllBytes(host.PrivateData.PathOf(LocalJson.SaveFileName));
+        var raw = Stopwatch.StartNew();
+        RawReplace(rawPath, bytes);
+        raw.Stop();
         if (loaded.allSpudkinInfo.Count != Companions) throw new InvalidOperationException("The load lost companions.");
         if (run < WarmUp) continue;
         saves.Add(save.Elapsed.TotalMilliseconds);
+        raws.Add(raw.Elapsed.TotalMilliseconds);
+        onFrame.Add(frameCost.TotalMilliseconds);
+        inBackground.Add(queued.Elapsed.TotalMilliseconds);
         loads.Add(load.Elapsed.TotalMilliseconds);
     }
-    var bytes = new FileInfo(host.PrivateData.PathOf("userInfo.json")).Length;
-    Console.WriteLine($"{Companions} companions x {Entries} entries x {Characters} characters, file {bytes / 1024.0 / 1024.0:F1} MiB, {Runs} runs");
+    var fileLength = new FileInfo(host.PrivateData.PathOf(LocalJson.SaveFileName)).Length;
+    Console.WriteLine($"{Companions} companions x {Entries} entries x {Characters} characters, file {fileLength / 1024.0 / 1024.0:F1} MiB, {Runs} runs");
     Console.WriteLine($"save (serialize + atomic write + flush): {Summary(saves)}");
+    Console.WriteLine($"raw write + fsync + rename, same bytes:  {Summary(raws)}");
+    Console.WriteLine($"save / raw, medians:                     {Median(saves) / Median(raws):F2} ×");
+    Console.WriteLine($"background save, on the frame (copy):    {Summary(onFrame)}");
+    Console.WriteLine($"background save, until the file is down: {Summary(inBackground)}");
     Console.WriteLine($"load (read + parse):                     {Summary(loads)}");
 }
 
 static string Summary(List<double> ms)
 {
     ms.Sort();
-    return $"min {ms[0]:F1} ms, median {ms[ms.Count / 2]:F1} ms, max {ms[^1]:F1} ms";
+    return $"min {ms[0]:F1} ms, median {Median(ms):F1} ms, max {ms[^1]:F1} ms";
+}
+
+static double Median(List<double> ms) => ms.Order().ElementAt(ms.Count / 2);
+
+/// <summary>The reference: the bytes written to a temporary file, flushed to disk and renamed over the target.</summary>
+static void RawReplace(string path, byte[] bytes)
+{
+    var temporary = path + ".tmp";
+    using (var file = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+    {
+        file.Write(bytes);
+        file.Flush(flushToDisk: true);
+    }
+    File.Move(temporary, path, overwrite: true);
 }
 
 /// <summary>A live state of made-up companions whose texts mix Korean, Latin, line breaks and quotes.</summary>

@@ -50,7 +50,7 @@ internal static class AdminCommands
         try
         {
             var arguments = AdminArguments.Parse(args);
-            var services = OpenServices(arguments.Option("data"));
+            using var services = OpenServices(arguments.Option("data"));
             return Commands[arguments.Command](arguments, services, output);
         }
         catch (Exception e) when (e is ArgumentException or CloudException or IOException or FormatException)
@@ -70,7 +70,7 @@ internal static class AdminCommands
             .Build();
         var settings = CloudServer.ReadSettings(configuration);
         if (dataFile is not null)
-            settings = settings with { DataFile = dataFile };
+            settings = settings with { DataFile = dataFile, Database = new DatabaseSettings() };
         return CloudServer.OpenServices(settings, NullLoggerFactory.Instance);
     }
 
@@ -111,7 +111,7 @@ internal static class AdminCommands
         args.ExpectValues(1);
         var instance = InstanceName.Check(args.Option("instance") ?? Instances.DefaultInstance);
         var path = UserPath(args.Value(0, "user-id"));
-        var value = services.TreeStore.Read(instance, path)
+        var value = services.Store.Tree.Read(instance, path)
             ?? throw new ArgumentException($"{instance}:/{path} holds nothing.");
         var json = value.ToJsonString(TreeJson.Indented);
         if (args.Option("out") is { } file)
@@ -139,7 +139,7 @@ internal static class AdminCommands
     private static int ListUsers(AdminArguments args, CloudServices services, TextWriter output)
     {
         args.ExpectValues(0);
-        foreach (var user in services.AccountStore.ListUsers())
+        foreach (var user in services.Store.Accounts.ListUsers())
         {
             var created = DateTimeOffset.FromUnixTimeMilliseconds(user.CreatedAt).ToString("yyyy-MM-dd'T'HH:mm:ss'Z'", CultureInfo.InvariantCulture);
             output.WriteLine($"{user.Id}\t{user.Email}\t{user.DisplayName}\t{created}\t{(user.EmailVerified ? "confirmed" : "unconfirmed")}");

@@ -2,6 +2,7 @@ using System.Net;
 using Microsoft.AspNetCore.Http.Features;
 using Microsoft.AspNetCore.HttpOverrides;
 using Spudkin.Cloud.Http;
+using Spudkin.Cloud.Storage;
 
 namespace Spudkin.Cloud.Server;
 
@@ -45,7 +46,7 @@ public static class CloudServer
         app.UseRateLimiter();
         app.MapGet(CloudRoutes.Health, () =>
         {
-            using var _ = services.Database.Open();
+            services.Store.Check();
             return Results.Json(new { status = "ok" });
         });
         AuthEndpoints.Map(app, services, caller);
@@ -53,7 +54,8 @@ public static class CloudServer
         AccountPages.Map(app, services);
 
         var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Spudkin.Cloud.Server");
-        log.LogInformation("Data in {DataFile}; admin access {AdminAccess}", settings.DataFilePath,
+        log.LogInformation("Data in {Data}; admin access {AdminAccess}",
+            settings.Database.IsPostgres ? settings.Database.DescribePostgres() : settings.DataFilePath,
             string.IsNullOrEmpty(settings.AdminKey) ? "off" : "on");
         return app;
     }
@@ -81,7 +83,12 @@ public static class CloudServer
     public static ServerSettings ReadSettings(IConfiguration configuration) =>
         configuration.GetSection(ServerSettings.Section).Get<ServerSettings>() ?? new ServerSettings();
 
-    internal static CloudServices OpenServices(ServerSettings settings, ILoggerFactory logging) =>
-        CloudServices.Open(settings.DataFilePath, settings.OutboxPath, settings.Accounts, TimeProvider.System,
+    internal static CloudServices OpenServices(ServerSettings settings, ILoggerFactory logging)
+    {
+        ICloudStore store = settings.Database.IsPostgres
+            ? new PostgresCloudStore(settings.Database.ConnectionString!)
+            : new SqliteCloudStore(settings.DataFilePath);
+        return CloudServices.Open(store, settings.OutboxPath, settings.Accounts, TimeProvider.System,
             logging.CreateLogger("Spudkin.Cloud.Accounts"), settings.TreeWrites);
+    }
 }

@@ -3,9 +3,9 @@ using Npgsql;
 namespace Spudkin.Cloud.Server;
 
 /// <summary>
-/// The tables of both services on a PostgreSQL server, in plain SQL (no extensions), so that engines speaking
-/// PostgreSQL's dialect run it too. The layout is created or brought up to date when the server starts, in one
-/// transaction that locks the version table, so that servers starting together upgrade it once.
+/// The tables of both services on a PostgreSQL server, in plain SQL (no extensions, no table locks), so that engines
+/// speaking PostgreSQL's dialect run it too. The layout is created or brought up to date when the server starts, in
+/// one transaction that holds the version row, so that servers starting together upgrade it once.
 /// </summary>
 internal sealed class PostgresDatabase : IDisposable
 {
@@ -40,10 +40,21 @@ internal sealed class PostgresDatabase : IDisposable
             token_hash BYTEA PRIMARY KEY,
             user_id TEXT NOT NULL,
             purpose TEXT NOT NULL,
-            expires_at BIGINT NOT NULL
+            expires_at BIGINT NOT NULL,
+            code_hash TEXT,
+            code_tries INTEGER NOT NULL DEFAULT 0
         );
         CREATE INDEX IF NOT EXISTS one_time_tokens_by_user ON one_time_tokens (user_id);
+        CREATE TABLE IF NOT EXISTS tree_locks (
+            instance TEXT COLLATE "C" NOT NULL,
+            path TEXT COLLATE "C" NOT NULL,
+            PRIMARY KEY (instance, path)
+        );
+        CREATE TABLE IF NOT EXISTS limit_subjects (
+            subject TEXT PRIMARY KEY
+        );
         CREATE TABLE IF NOT EXISTS sign_in_failures (
+            id BIGINT PRIMARY KEY,
             subject TEXT NOT NULL,
             at BIGINT NOT NULL
         );
@@ -62,7 +73,13 @@ internal sealed class PostgresDatabase : IDisposable
 
     public PostgresDatabase(string connectionString)
     {
-        _source = NpgsqlDataSource.Create(connectionString);
+        var settings = new NpgsqlConnectionStringBuilder(connectionString);
+        // The stores change no session state, so a pooled connection needs no reset; and their few statements,
+        // prepared once per connection, cost one round trip each (unless the operator decides otherwise).
+        settings.NoResetOnClose = true;
+        if (settings.MaxAutoPrepare == 0)
+            settings.MaxAutoPrepare = 64;
+        _source = NpgsqlDataSource.Create(settings);
         Migrate();
     }
 
@@ -79,28 +96,68 @@ internal sealed class PostgresDatabase : IDisposable
         return command.ExecuteScalar() is int version ? version : 0;
     }
 
+    /// <summary>
+    /// Runs <paramref name="work"/> in one transaction and commits it. A transaction that the database gave up to
+    /// resolve a deadlock or a conflict of serializable transactions (as distributed engines do) is run again.
+    /// </summary>
+    public T InTransaction<T>(Func<NpgsqlConnection, NpgsqlTransaction, T> work)
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            try
+            {
+                using var connection = Open();
+                using var transaction = connection.BeginTransaction();
+                var result = work(connection, transaction);
+                transaction.Commit();
+                return result;
+            }
+            catch (PostgresException e) when (attempt < MaxAttempts && e.SqlState is PostgresErrorCodes.SerializationFailure or PostgresErrorCodes.DeadlockDetected)
+            {
+                Thread.Sleep(Random.Shared.Next(1, 10 * attempt));
+            }
+        }
+    }
+
+    private const int MaxAttempts = 5;
+
+    public void InTransaction(Action<NpgsqlConnection, NpgsqlTransaction> work) => InTransaction<bool>((connection, transaction) =>
+    {
+        work(connection, transaction);
+        return true;
+    });
+
+    public static NpgsqlCommand Command(NpgsqlConnection connection, NpgsqlTransaction? transaction, string sql,
+        params (string Name, object Value)[] parameters)
+    {
+        var command = new NpgsqlCommand(sql, connection, transaction);
+        foreach (var (name, value) in parameters)
+            command.Parameters.AddWithValue(name, value);
+        return command;
+    }
+
+    public static int Execute(NpgsqlConnection connection, NpgsqlTransaction? transaction, string sql,
+        params (string Name, object Value)[] parameters)
+    {
+        using var command = Command(connection, transaction, sql, parameters);
+        return command.ExecuteNonQuery();
+    }
+
     private void Migrate()
     {
         using var connection = Open();
         using var transaction = connection.BeginTransaction();
         Execute(connection, transaction, VersionTable);
-        Execute(connection, transaction, "LOCK TABLE schema_version IN EXCLUSIVE MODE;");
-        using var read = new NpgsqlCommand("SELECT version FROM schema_version WHERE only_row = 1", connection, transaction);
-        var version = read.ExecuteScalar() is int stored ? stored : 0;
+        Execute(connection, transaction, "INSERT INTO schema_version (only_row, version) VALUES (1, 0) ON CONFLICT (only_row) DO NOTHING;");
+        using var read = new NpgsqlCommand("SELECT version FROM schema_version WHERE only_row = 1 FOR UPDATE", connection, transaction);
+        var version = (int)read.ExecuteScalar()!;
         if (version > SchemaVersion)
             throw new InvalidOperationException(
                 $"The database has layout {version}, newer than this server's {SchemaVersion}; upgrade the server.");
         for (var step = version; step > 0 && step < SchemaVersion; step++)
             Execute(connection, transaction, Upgrades[step]);
         Execute(connection, transaction, Schema);
-        Execute(connection, transaction,
-            $"INSERT INTO schema_version (only_row, version) VALUES (1, {SchemaVersion}) ON CONFLICT (only_row) DO UPDATE SET version = EXCLUDED.version;");
+        Execute(connection, transaction, $"UPDATE schema_version SET version = {SchemaVersion} WHERE only_row = 1;");
         transaction.Commit();
-    }
-
-    private static void Execute(NpgsqlConnection connection, NpgsqlTransaction transaction, string sql)
-    {
-        using var command = new NpgsqlCommand(sql, connection, transaction);
-        command.ExecuteNonQuery();
     }
 }

@@ -43,6 +43,8 @@ public sealed record ServerSettings
 
     public TreeWriteLimits TreeWrites { get; init; } = new();
 
+    public DatabaseSettings Database { get; init; } = new();
+
     public string DataFilePath => Path.GetFullPath(DataFile ?? DefaultDataFile()
         ?? throw new InvalidOperationException(
             "There is no data folder: set XDG_DATA_HOME or HOME, or name the file with Cloud:DataFile."));
@@ -62,5 +64,6 @@ public sealed record ServerSettings
 
     public string OutboxPath => Path.GetFullPath(OutboxFolder ?? Path.Combine(Path.GetDirectoryName(DataFilePath)!, "outbox"));
 
-    public override string ToString() => $"ServerSettings {{ BindAddress = {BindAddress}, Port = {Port}, DataFile = {DataFile} }}";
+    public override string ToString() =>
+        $"ServerSettings {{ BindAddress = {BindAddress}, Port = {Port}, DataFile = {DataFile}, Database = {Database} }}";
 }

@@ -6,40 +6,36 @@ using Spudkin.Cloud.Tree;
 
 namespace Spudkin.Cloud;
 
-/// <summary>Both services over one SQLite file, as the embedded client and the server run them.</summary>
-internal sealed class CloudServices
+/// <summary>Both services over one store, as the embedded client and the server run them.</summary>
+internal sealed class CloudServices : IDisposable
 {
-    private CloudServices(CloudDatabase database, AccountService accounts, TreeService tree, TreeStore treeStore,
-        AccountStore accountStore)
+    private CloudServices(ICloudStore store, AccountService accounts, TreeService tree)
     {
-        Database = database;
+        Store = store;
         Accounts = accounts;
         Tree = tree;
-        TreeStore = treeStore;
-        AccountStore = accountStore;
     }
 
-    public CloudDatabase Database { get; }
+    public ICloudStore Store { get; }
 
     public AccountService Accounts { get; }
 
     public TreeService Tree { get; }
 
-    /// <summary>The tree without access rules, for the operator's own commands.</summary>
-    public TreeStore TreeStore { get; }
-
-    public AccountStore AccountStore { get; }
-
+    /// <summary>The services over the SQLite file <paramref name="databaseFile"/>.</summary>
     public static CloudServices Open(string databaseFile, string outboxFolder, AccountOptions options, TimeProvider time,
+        ILogger logger, TreeWriteLimits? treeLimits = null) =>
+        Open(new SqliteCloudStore(databaseFile), outboxFolder, options, time, logger, treeLimits);
+
+    public static CloudServices Open(ICloudStore store, string outboxFolder, AccountOptions options, TimeProvider time,
         ILogger logger, TreeWriteLimits? treeLimits = null)
     {
-        var database = new CloudDatabase(databaseFile);
-        var accountStore = new AccountStore(database);
-        var treeStore = new TreeStore(database);
         IMailSender mail = string.IsNullOrWhiteSpace(options.Smtp?.Host)
             ? new OutboxMailSender(outboxFolder)
             : new SmtpMailSender(options.Smtp);
-        var accounts = new AccountService(accountStore, options, mail, time, logger);
-        return new CloudServices(database, accounts, new TreeService(treeStore, (treeLimits ?? new TreeWriteLimits()).Validated()), treeStore, accountStore);
+        var accounts = new AccountService(store.Accounts, options, mail, time, logger);
+        return new CloudServices(store, accounts, new TreeService(store.Tree, (treeLimits ?? new TreeWriteLimits()).Validated()));
     }
+
+    public void Dispose() => Store.Dispose();
 }

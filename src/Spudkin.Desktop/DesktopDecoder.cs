@@ -1,18 +1,32 @@
 using Microsoft.Xna.Framework.Audio;
 using Microsoft.Xna.Framework.Graphics;
 using Spudkin.Engine;
+using StbImageSharp;
 
 namespace Spudkin.Desktop;
 
-/// <summary>Decodes pictures into textures (premultiplied, as the renderer's blending expects) and sounds into effects.</summary>
+/// <summary>
+/// Decodes pictures into textures (premultiplied, as the renderer's blending expects; the pixels are decoded on a
+/// worker and only the upload touches the device) and sounds into effects.
+/// </summary>
 sealed class DesktopDecoder(GraphicsDevice device, bool audioAvailable) : IResourceDecoder
 {
-    public Picture DecodePicture(string name, Stream png)
+    public object DecodePixels(string name, Stream png)
     {
-        var texture = Texture2D.FromStream(device, png, DefaultColorProcessors.PremultiplyAlpha);
-        texture.Name = name;
-        return new Picture(name, texture.Width, texture.Height, texture);
+        var image = ImageResult.FromStream(png, ColorComponents.RedGreenBlueAlpha);
+        DefaultColorProcessors.PremultiplyAlpha(image.Data);
+        return image;
     }
+
+    public object? Upload(string name, object pixels)
+    {
+        var image = (ImageResult)pixels;
+        var texture = new Texture2D(device, image.Width, image.Height) { Name = name };
+        texture.SetData(image.Data);
+        return texture;
+    }
+
+    public void Release(object texture) => ((Texture2D)texture).Dispose();
 
     public SoundClip DecodeSound(string name, Stream wav)
     {

@@ -27,6 +27,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
     DesktopNotifications? notifications;
     Renderer? renderer;
     SdlInput? input;
+    WindowIcon? icon;
     EngineGame? engine;
     volatile bool exitRequested;
     volatile bool showRequested;
@@ -36,6 +37,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
     long lastFrame;
     volatile bool windowChanged = true;
     readonly HashSet<Task> watchedTasks = [];
+    string? markScene = Environment.GetEnvironmentVariable(FirstFrameMark.Variable);
+    string sceneAtUpdate = "";
 
     /// <summary>The longest the loop sleeps with nothing scheduled.</summary>
     public static readonly TimeSpan LongestSleep = TimeSpan.FromSeconds(1);
@@ -196,7 +199,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
         Activated += (_, _) => engine.NotifyPause(false);
         Deactivated += (_, _) => engine.NotifyPause(true);
         Window.ClientSizeChanged += (_, _) => OnClientSizeChanged();
-        WindowIcon.Apply(Window.Handle, Path.Combine(dataRoot, "icon_0.png"), log);
+        icon = WindowIcon.Load(Path.Combine(dataRoot, "icon_0.png"), log);
         if (placement is not null) Window.Position = new Point(placement.X, placement.Y);
         log.Info($"Window open; data in {privateRoot}.");
         launch(engine);
@@ -281,9 +284,11 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
                 return;
             }
             if (showRequested) RaiseWindow();
+            if (icon?.TryApply(Window.Handle) == true) icon = null;
             long start = System.Diagnostics.Stopwatch.GetTimestamp();
             var delta = lastFrame == 0 ? TargetElapsedTime : System.Diagnostics.Stopwatch.GetElapsedTime(lastFrame, start);
             lastFrame = start;
+            sceneAtUpdate = Engine.ActiveSceneName;
             Engine.Frame(delta);
             LastFrameTimes = (System.Diagnostics.Stopwatch.GetElapsedTime(start), LastFrameTimes.Draw);
             bool changed = Engine.TakeRedraw();
@@ -306,10 +311,16 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
         {
             var pp = GraphicsDevice.PresentationParameters;
             long start = System.Diagnostics.Stopwatch.GetTimestamp();
+            Engine.Resources.Loader.Prepare(Engine.Roots);
             renderer!.Draw(Engine, pp.BackBufferWidth, pp.BackBufferHeight);
             LastFrameTimes = (LastFrameTimes.Update, System.Diagnostics.Stopwatch.GetElapsedTime(start));
             base.Draw(gameTime);
             options.AfterDraw?.Invoke(this, ++drawCount);
+            if (markScene is not null && markScene == sceneAtUpdate)
+            {
+                markScene = null;
+                FirstFrameMark.Report(this);
+            }
         }
         catch (Exception failure)
         {

@@ -112,11 +112,11 @@ sealed class Renderer
                     break;
                 case Label label:
                     WidgetsDrawn++;
-                    try { DrawLabel(label, world, tint); }
+                    try { ClippedTo(label, () => DrawLabel(label, world, tint)); }
                     catch (Exception e) { ReportUndrawable(game, label, e); }
                     break;
                 case InputField { IsFocused: true, TextLabel: { } textLabel } field:
-                    try { DrawFieldEditing(game, field, world); }
+                    try { ClippedTo(textLabel, () => DrawFieldEditing(game, field, world)); }
                     catch (Exception e) { ReportUndrawable(game, textLabel, e); }
                     break;
             }
@@ -148,12 +148,31 @@ sealed class Renderer
         }
     }
 
+    /// <summary>Draws inside a label's rectangle only when the label asks for it, as a text field's does.</summary>
+    void ClippedTo(Label label, Action draw)
+    {
+        if (!label.ClipsToBox)
+        {
+            draw();
+            return;
+        }
+        var saved = clip;
+        batch.End();
+        clip = XnaRectangle.Intersect(clip, ScreenBounds(label.Object.Rect.WorldBounds));
+        Begin();
+        try { draw(); }
+        finally
+        {
+            batch.End();
+            clip = saved;
+            Begin();
+        }
+    }
+
     static Color Tint(SceneObject o)
     {
-        var s = o.Get<Selectable>();
-        if (s is null) return Color.White;
-        if (!s.Interactable) return new Color(0.78f, 0.78f, 0.78f, 0.6f);
-        return s.IsPressed ? new Color(0.85f, 0.85f, 0.85f) : Color.White;
+        if (Selectable.DrawnDisabled(o)) return new Color(0.78f, 0.78f, 0.78f, 0.6f);
+        return o.Get<Selectable>() is { IsPressed: true } ? new Color(0.85f, 0.85f, 0.85f) : Color.White;
     }
 
     void DrawImage(Image image, Matrix3x2 world, Color tint)
@@ -207,8 +226,7 @@ sealed class Renderer
         var r = label.Object.Rect.LocalRect;
         var lines = label.Lines;
         float lineHeight = label.LineHeight;
-        float total = lines.Count * lineHeight;
-        float top = label.Alignment.Top(r, total);
+        float top = label.LinesTop(r);
         var axis = AxisScale(world);
         int pixelSize = (int)MathF.Max(1, MathF.Round(label.DrawnSize * scale * axis.Y));
         for (int i = 0; i < lines.Count; i++)
@@ -216,7 +234,7 @@ sealed class Renderer
             var line = lines[i];
             if (line.Text.Length == 0) continue;
             float width = fonts.LineWidth(line.Text, pixelSize, label.Bold) / (scale * axis.X);
-            float x = label.Alignment.Left(r, width);
+            float x = label.LineLeft(r, width);
             var (position, rotation, _) = Place(new Vector2(x, top - i * lineHeight), world);
             fonts.Draw(batch, line.Text, pixelSize, label.Bold, position, color, rotation);
         }
@@ -268,8 +286,8 @@ sealed class Renderer
         float toCanvas = scale * axis.X;
         float lineWidth = fonts.LineWidth(text, pixelSize, label.Bold) / toCanvas;
         float before = fonts.LineWidth(text[..inLine], pixelSize, label.Bold) / toCanvas;
-        float x = label.Alignment.Left(r, lineWidth) + before;
-        float top = label.Alignment.Top(r, Math.Max(1, lines.Count) * lineHeight) - lineIndex * lineHeight;
+        float x = label.LineLeft(r, lineWidth) + before;
+        float top = label.Alignment.Top(r, Math.Max(1, lines.Count) * lineHeight) + label.Scroll.Y - lineIndex * lineHeight;
         return (x, top - lineHeight);
     }
 

@@ -1,12 +1,23 @@
 using System.Numerics;
+using Microsoft.Xna.Framework.Graphics;
 using Spudkin.Engine;
 using XnaColor = Microsoft.Xna.Framework.Color;
 
 namespace Spudkin.Desktop.Tests;
 
-/// <summary>Opens the real window on a scene with every kind of widget and looks at what was drawn.</summary>
+/// <summary>
+/// Opens the real window once on a scene with every kind of widget and a picture, and looks at what was drawn (one
+/// window per test process: the tests share the one run).
+/// </summary>
 public sealed class WindowGalleryTests
 {
+    const string PictureName = "start_selected/3";
+
+    /// <summary>The frame the picture first had its texture, the texture's pixels, and those MonoGame's own loader makes of the file.</summary>
+    sealed record PictureCheck(long Frame, XnaColor[] Drawn, XnaColor[] Reference);
+
+    static readonly Lazy<(List<Shot> Shots, PictureCheck? Picture)> Captured = new(Capture);
+
     sealed record Shot(int Width, int Height, XnaColor[] Pixels, Rect KoreanLabel, Rect EnglishLabel, Rect EmojiLabel)
     {
         public XnaColor At(int x, int y) => Pixels[y * Width + x];
@@ -94,17 +105,27 @@ public sealed class WindowGalleryTests
             l.Rect.Stretch();
             l.Add<Label>().Text = $"쪽지 {i + 1}";
         }
+        var picture = game.CreateObject("picture", background);
+        picture.Rect.Place(new(0, 0), new(60, 60), new(100, 100));
+        picture.Add<Image>().Picture = game.Resources.LoadPicture(PictureName);
+
         var sv = view.Add<ScrollView>();
         sv.Viewport = viewport;
         sv.Content = content;
         input.Focus();
     }
 
-    static List<Shot> Capture()
+    static void RequireDisplay()
     {
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             throw new InvalidOperationException("The window tests need a display: run them under xvfb-run.");
+    }
+
+    static (List<Shot>, PictureCheck?) Capture()
+    {
+        RequireDisplay();
         var shots = new List<Shot>();
+        PictureCheck? picture = null;
         var privateRoot = Directory.CreateTempSubdirectory("spudkin-window-").FullName;
         try
         {
@@ -118,6 +139,7 @@ public sealed class WindowGalleryTests
                 DrawEveryFrame = true,
                 AfterDraw = (h, frame) =>
                 {
+                    picture ??= CheckPicture(h, frame);
                     if (frame != 5 && frame != 15) return;
                     var (w, hgt, pixels) = h.ReadBackBuffer();
                     shots.Add(new Shot(w, hgt, pixels, h.Engine.Find("background/korean")!.Rect.WorldBounds, h.Engine.Find("background/english")!.Rect.WorldBounds, h.Engine.Find("background/emoji")!.Rect.WorldBounds));
@@ -131,7 +153,19 @@ public sealed class WindowGalleryTests
         {
             Directory.Delete(privateRoot, recursive: true);
         }
-        return shots;
+        return (shots, picture);
+    }
+
+    static PictureCheck? CheckPicture(DesktopHost host, long frame)
+    {
+        if (host.Engine.Find("background/picture")?.Get<Image>()?.Picture?.Texture is not Texture2D texture) return null;
+        var drawn = new XnaColor[texture.Width * texture.Height];
+        texture.GetData(drawn);
+        using var file = File.OpenRead(Path.Combine(AppContext.BaseDirectory, "data", PictureName + ".png"));
+        using var loaded = Texture2D.FromStream(host.GraphicsDevice, file, DefaultColorProcessors.PremultiplyAlpha);
+        var reference = new XnaColor[loaded.Width * loaded.Height];
+        loaded.GetData(reference);
+        return new PictureCheck(frame, drawn, reference);
     }
 
     static int InkPixels(Shot shot, Rect canvasBounds, XnaColor background)
@@ -171,7 +205,7 @@ public sealed class WindowGalleryTests
     [Fact]
     public void The_window_draws_Korean_and_English_labels_and_letterboxes_a_landscape_window()
     {
-        var shots = Capture();
+        var shots = Captured.Value.Shots;
         Assert.Equal(2, shots.Count);
         SaveForInspection(shots);
         var background = new XnaColor(0xFF, 0xF4, 0xDC);
@@ -190,5 +224,14 @@ public sealed class WindowGalleryTests
         Assert.Equal(bar, landscape.At(940, 270));
         Assert.Equal(background, landscape.At(480, 10));
         Assert.True(InkPixels(landscape, landscape.KoreanLabel, background) > 100, "Korean label missing in the letterboxed canvas");
+    }
+
+    [Fact]
+    public void A_picture_decoded_on_a_worker_is_on_the_first_frame_with_the_premultiplied_pixels_of_the_file()
+    {
+        var picture = Captured.Value.Picture;
+        Assert.NotNull(picture);
+        Assert.Equal(1, picture.Frame);
+        Assert.Equal(picture.Reference, picture.Drawn);
     }
 }

@@ -13,9 +13,20 @@ internal sealed class Latencies
     {
         var started = Stopwatch.GetTimestamp();
         await call();
-        var elapsed = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+    }
+
+    public void Measure(Action call)
+    {
+        var started = Stopwatch.GetTimestamp();
+        call();
+        Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+    }
+
+    private void Add(double milliseconds)
+    {
         lock (_milliseconds)
-            _milliseconds.Add(elapsed);
+            _milliseconds.Add(milliseconds);
     }
 
     public double Percentile(double p)
@@ -27,5 +38,7 @@ internal sealed class Latencies
         }
     }
 
-    public double Mean => _milliseconds.Average();
+    public double P50 => Percentile(50);
+
+    public double P99 => Percentile(99);
 }

@@ -56,6 +56,18 @@ static partial class Scenarios
         {
             Steps = [(15, _ => homeManager.Instance.click_dateNote()), (25, g => homeManager.Instance.showDailyPaper(g.Find("home/bigJar/jar_content")!.Children[2]))],
         },
+        LongDiary("home-diary-long", localizeManager.Korean),
+        LongDiary("home-diary-long-en", localizeManager.English),
+        LongPaper("home-paper-long", localizeManager.Korean),
+        LongPaper("home-paper-long-en", localizeManager.English),
+        new("home-empty-en", g => EnterHome(g, () => Album(g), language: localizeManager.English)),
+        new("home-farm-empty", g => EnterHome(g, () => Album(g)), 50) { Steps = [(20, _ => homeManager.Instance.showFarm())] },
+        new("home-farm-empty-en", g => EnterHome(g, () => Album(g), language: localizeManager.English), 50) { Steps = [(20, _ => homeManager.Instance.showFarm())] },
+        // The music switched off: its slider greyed.
+        new("home-settings-muted-en", g => EnterHome(g, () => Current(g, 0, "Bob potato", "Walk 30 minutes", day: 5, entries: 4), language: localizeManager.English), 40)
+        {
+            Steps = [(10, _ => homeManager.Instance.showSetting(true)), (16, g => Tap(g, Game.CenterOf(g.Find("home/settingsUI/setting_guest/card/bgm/tgl_bgmOnOff")!)))],
+        },
         new("home-tutorial", g => EnterHome(g, () => Current(g, 3, "둥지 감자", "물 2리터 마시기", day: 1, entries: 0), tutorialSeen: false)),
         new("home-empty", g => EnterHome(g, () => Album(g))),
         new("home-normal-en", g => EnterHome(g, () => Current(g, 0, "Bob potato", "Walk 30 minutes", day: 5, entries: 4), language: localizeManager.English)),
@@ -91,6 +103,42 @@ static partial class Scenarios
             Steps = [(15, _ => homeManager.Instance.showFailEnding()), (20, _ => homeManager.Instance.oneMoreChance()), (25, _ => homeManager.Instance.show_trialBoard())],
         },
     ];
+
+    /// <summary>A long text pasted into the diary input: more than the field holds.</summary>
+    static Scenario LongDiary(string name, string language) =>
+        new(name, g => EnterHome(g, () => Current(g, 6, "수미 감자", "매일 영어 단어 10개", day: 3, entries: 2), language: language), 50)
+        {
+            Steps =
+            [
+                (15, _ => homeManager.Instance.fin()),
+                (20, g =>
+                {
+                    g.Find("home/homeUI/spudkinSelf/inputDiary/inputDiary_txt")!.Require<InputField>().Focus();
+                    g.Input.TypeText(LongEntry(language, 1550));
+                }),
+            ],
+        };
+
+    /// <summary>The paper of a note whose entry fills the whole input.</summary>
+    static Scenario LongPaper(string name, string language) =>
+        new(name, g => EnterHome(g, () =>
+        {
+            Current(g, 5, "러셋 감자", "매일 스트레칭", day: 12, entries: 12);
+            JsonDef.allSpudkinInfo[^1].diary[2] = LongEntry(language, 300);
+        }, language: language), 50)
+        {
+            Steps = [(15, _ => homeManager.Instance.click_dateNote()), (25, g => homeManager.Instance.showDailyPaper(g.Find("home/bigJar/jar_content")!.Children[2]))],
+        };
+
+    /// <summary>Diary-like sentences repeated up to a length.</summary>
+    static string LongEntry(string language, int length)
+    {
+        var sentence = language == localizeManager.English
+            ? "Walked around the park twice today and the wind was lovely. "
+            : "오늘은 공원을 두 바퀴 걸었다. 바람이 정말 시원했고 기분이 좋았다. ";
+        var text = string.Concat(Enumerable.Repeat(sentence, length / sentence.Length + 1));
+        return text[..length];
+    }
 
     /// <summary>A first day with one of the home's panels open.</summary>
     static Scenario Panel(string name, Action<homeManager> open) =>

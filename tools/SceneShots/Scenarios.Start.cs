@@ -15,16 +15,8 @@ static partial class Scenarios
     [
         new("start-intro", FirstLaunch(localizeManager.Korean), 50) { Steps = [(Routed, Tap("btn_narr")), (Routed + 4, Tap("btn_narr"))] },
         new("start-account", FirstLaunch(localizeManager.Korean), 60) { Steps = ThroughIntro(Routed) },
-        new("start-signup-error", FirstLaunch(localizeManager.Korean), 100)
-        {
-            Steps =
-            [
-                .. ThroughIntro(Routed), (Routed + 32, Tap("btn_goToSignIn")),
-                (Routed + 36, TypeInto("sign_email", "potato@field")), (Routed + 40, TypeInto("sign_pw", "short")),
-                (Routed + 44, TypeInto("sign_pwCheck", "short")), (Routed + 48, TypeInto("sign_nick", "감자러버")),
-                (Routed + 52, TypeInto("sign_bdate", "19990101")), (Routed + 56, Tap("btn_sentEmail")),
-            ],
-        },
+        SignUpError("start-signup-error", localizeManager.Korean),
+        SignUpError("start-signup-error-en", localizeManager.English),
         new("start-choice", FirstLaunch(localizeManager.Korean), 72)
         {
             Steps = [.. ThroughIntro(Routed), (Routed + 32, Tap("btn_startAsGuest")), (Routed + 38, Tap("4"))],
@@ -65,6 +57,17 @@ static partial class Scenarios
                 (Routed + 56, TypeInto("goalInput_txt", "하루 한 장 책 읽기")),
             ],
         },
+        // A goal longer than the field holds: the field scrolls to the caret, counts and says the rest was cut.
+        new("start-goal-long-en", FirstLaunch(localizeManager.English), 100)
+        {
+            Steps =
+            [
+                .. ThroughIntro(Routed), (Routed + 32, Tap("btn_startAsGuest")), (Routed + 36, Tap("2")),
+                (Routed + 40, Tap("btn_choseSpudkin")), (Routed + 44, Tap("btn_showSpudkin")),
+                (Routed + 48, TypeInto("nameInput_txt", "Joy")), (Routed + 52, Tap("btn_inputName")),
+                (Routed + 56, TypeInto("goalInput_txt", "Walk for thirty minutes every single morning")),
+            ],
+        },
         new("start-login-error", FirstLaunch(localizeManager.English), 90)
         {
             Steps =
@@ -85,6 +88,18 @@ static partial class Scenarios
         new("start-restore-choice", FirstLaunch(localizeManager.Korean), 40) { Steps = [(Routed, _ => startManager.Instance.turnRestoreChoice(true))] },
         new("start-restore-choice-en", FirstLaunch(localizeManager.English), 40) { Steps = [(Routed, _ => startManager.Instance.turnRestoreChoice(true))] },
     ];
+
+    /// <summary>The sign-up submitted with a malformed address and a short password.</summary>
+    static Scenario SignUpError(string name, string language) => new(name, FirstLaunch(language), 100)
+    {
+        Steps =
+        [
+            .. ThroughIntro(Routed), (Routed + 32, Tap("btn_goToSignIn")),
+            (Routed + 36, TypeInto("sign_email", "potato@field")), (Routed + 40, TypeInto("sign_pw", "short")),
+            (Routed + 44, TypeInto("sign_pwCheck", "short")), (Routed + 48, TypeInto("sign_nick", "감자러버")),
+            (Routed + 52, TypeInto("sign_bdate", "19990101")), (Routed + 56, Tap("btn_sentEmail")),
+        ],
+    };
 
     /// <summary>A sign-up that passes the form's checks: the panel that waits for the confirmation follows.</summary>
     static (int, Action<Game>)[] SignUp(string nickname) =>

@@ -13,7 +13,7 @@ internal sealed class AccountService
     private const int MaxPasswordLength = 1024;
     private const int MaxDisplayNameLength = 100;
 
-    private readonly AccountStore _store;
+    private readonly IAccountStore _store;
     private readonly AccountOptions _options;
     private readonly PasswordHasher _hasher;
     private readonly SignInThrottle _throttle;
@@ -21,7 +21,7 @@ internal sealed class AccountService
     private readonly TimeProvider _time;
     private readonly ILogger _logger;
 
-    public AccountService(AccountStore store, AccountOptions options, IMailSender mail, TimeProvider time, ILogger logger)
+    public AccountService(IAccountStore store, AccountOptions options, IMailSender mail, TimeProvider time, ILogger logger)
     {
         _store = store;
         _options = options;
@@ -89,9 +89,8 @@ internal sealed class AccountService
         if (string.IsNullOrEmpty(token))
             return null;
         var now = Now();
-        var userId = _store.SessionUser(SecureTokens.HashOf(token), now,
-            signedInAfter: Before(now, _options.SessionMaxAge), usedAfter: Before(now, _options.SessionIdleTime));
-        return userId is null ? null : _store.FindById(userId)?.ToCloudUser();
+        return _store.SessionUser(SecureTokens.HashOf(token), now,
+            signedInAfter: Before(now, _options.SessionMaxAge), usedAfter: Before(now, _options.SessionIdleTime))?.ToCloudUser();
     }
 
     public void SignOut(string token) => _store.DeleteSession(SecureTokens.HashOf(token));

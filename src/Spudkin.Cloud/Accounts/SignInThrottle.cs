@@ -8,7 +8,7 @@ namespace Spudkin.Cloud.Accounts;
 /// before its password is checked, so that parallel guesses cannot all be checked before the first is counted; a
 /// success takes its own count back and clears the account's, not the address's.
 /// </summary>
-internal sealed class SignInThrottle(AccountStore store, SignInLimit limit, TimeProvider time)
+internal sealed class SignInThrottle(IAccountStore store, SignInLimit limit, TimeProvider time)
 {
     /// <summary>Counts an attempt, or fails with <see cref="CloudErrorCode.TooManyAttempts"/> when a limit is used up.</summary>
     public long[] Reserve(string? email, string? clientAddress)

@@ -72,7 +72,7 @@ internal sealed class EmbeddedBackend : ICloudBackend
     public void Dispose()
     {
         if (_services.IsValueCreated)
-            Services.Database.ReleaseConnections();
+            Services.Dispose();
     }
 
     private TreePrincipal PrincipalOf(string? token) =>

@@ -73,7 +73,8 @@ internal sealed class RemoteBackend : ICloudBackend
     {
         var read = await Receive<TreeReadResponse>(Send(HttpMethod.Get, TreeAddress(instance, path), token))
             .ConfigureAwait(false);
-        return read.Exists ? read.Value : null;
+        // The server's answer is outside input like any other: it is checked and put in tree form here.
+        return read.Exists ? TreeValues.Canonical(read.Value, 0) : null;
     }
 
     public Task WriteAsync(string? token, string instance, TreePath path, JsonNode? value) =>

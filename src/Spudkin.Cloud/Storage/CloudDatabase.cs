@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Microsoft.Data.Sqlite;
 
 namespace Spudkin.Cloud.Storage;
@@ -82,6 +83,13 @@ internal sealed class CloudDatabase
             DefaultTimeout = 30,
         }.ToString();
         using var connection = Open();
+        // A file of the current layout is used as it is: no statement, no write, no sync at each start.
+        if (VersionOf(connection, null) != SchemaVersion)
+            Migrate(connection);
+    }
+
+    private static void Migrate(SqliteConnection connection)
+    {
         Execute(connection, "PRAGMA journal_mode = WAL;");
         using var transaction = connection.BeginTransaction();
         var version = VersionOf(connection, transaction);
@@ -94,7 +102,7 @@ internal sealed class CloudDatabase
         transaction.Commit();
     }
 
-    private static int VersionOf(SqliteConnection connection, SqliteTransaction transaction)
+    private static int VersionOf(SqliteConnection connection, SqliteTransaction? transaction)
     {
         using var command = connection.CreateCommand();
         command.Transaction = transaction;
@@ -104,14 +112,26 @@ internal sealed class CloudDatabase
 
     public string FilePath { get; }
 
+    /// <summary>
+    /// A connection from the pool. The pool keeps SQLite's connections open, so the settings of a connection are
+    /// made once, when SQLite opens it, and not at each use.
+    /// </summary>
     public SqliteConnection Open()
     {
         var connection = new SqliteConnection(_connectionString);
         connection.Open();
-        // Temporary tables (a large write's staged leaves) stay in memory and never touch the file's lock.
-        Execute(connection, "PRAGMA synchronous = FULL; PRAGMA temp_store = MEMORY;");
+        if (_configured.TryAdd(connection.Handle!, Configured))
+        {
+            // Temporary tables (a large write's staged leaves) stay in memory and never touch the file's lock.
+            Execute(connection, "PRAGMA synchronous = FULL; PRAGMA temp_store = MEMORY;");
+        }
         return connection;
     }
+
+    private static readonly object Configured = new();
+
+    // The native connections that have their settings; an entry goes with its connection.
+    private readonly ConditionalWeakTable<SQLitePCL.sqlite3, object> _configured = [];
 
     /// <summary>Runs <paramref name="work"/> in one write transaction and commits it.</summary>
     public T Write<T>(Func<SqliteConnection, SqliteTransaction, T> work)

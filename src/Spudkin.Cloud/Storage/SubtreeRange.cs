@@ -1,4 +1,4 @@
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 
 namespace Spudkin.Cloud.Storage;
 
@@ -16,11 +16,31 @@ internal static class SubtreeRange
     public const string Select =
         $"SELECT path, value FROM tree_leaves WHERE {Leaf} UNION ALL SELECT path, value FROM tree_leaves WHERE {Below}";
 
-    public static void Bind(SqliteCommand command, string instance, string storageKey)
+    public static void Bind(DbCommand command, string instance, string storageKey)
     {
-        command.Parameters.AddWithValue("@instance", instance);
-        command.Parameters.AddWithValue("@at", storageKey);
-        command.Parameters.AddWithValue("@from", storageKey + "/");
-        command.Parameters.AddWithValue("@to", storageKey + "0");
+        Add(command, "@instance", instance);
+        Add(command, "@at", storageKey);
+        Add(command, "@from", storageKey + "/");
+        Add(command, "@to", storageKey + "0");
     }
+
+    private static void Add(DbCommand command, string name, string value)
+    {
+        var parameter = command.CreateParameter();
+        parameter.ParameterName = name;
+        parameter.Value = value;
+        command.Parameters.Add(parameter);
+    }
+
+    /// <summary>
+    /// The instances that hold any leaf, found by jumping from one to the next along the primary key rather than by
+    /// reading every row.
+    /// </summary>
+    public const string Instances = """
+        WITH RECURSIVE names(name) AS (
+            SELECT MIN(instance) FROM tree_leaves
+            UNION ALL
+            SELECT (SELECT MIN(instance) FROM tree_leaves WHERE instance > name) FROM names WHERE name IS NOT NULL)
+        SELECT name FROM names WHERE name IS NOT NULL
+        """;
 }

@@ -37,7 +37,7 @@ public sealed class TreeReference
     {
         var path = TreePath.FromSegments(_keys);
         var value = await Database.Backend.ReadAsync(Database.Name, path).ConfigureAwait(false);
-        return new TreeSnapshot(Key, TreeValues.Canonical(value, 0));
+        return new TreeSnapshot(Key, value);
     }
 
     /// <summary>

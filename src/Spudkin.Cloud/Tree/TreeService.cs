@@ -4,7 +4,7 @@ using Spudkin.Cloud.Storage;
 namespace Spudkin.Cloud.Tree;
 
 /// <summary>Every tree request passes here: the access rules, then the checks on the value, then the store.</summary>
-internal sealed class TreeService(TreeStore store, TreeWriteLimits limits)
+internal sealed class TreeService(ITreeStore store, TreeWriteLimits limits)
 {
     public JsonNode? Read(TreePrincipal principal, string instance, TreePath path)
     {

@@ -1,25 +1,18 @@
-using System.Buffers.Binary;
-
 namespace Spudkin.Engine.Hosting;
 
 /// <summary>
-/// Reads only the headers of pictures and sounds (size, length), so that scenes run without a graphics or
-/// audio device and without decoding pixels.
+/// Reads only the headers of sounds (their length) and no pixels, so that scenes run without a graphics or
+/// audio device; a picture's size comes from its header anyway.
 /// </summary>
 public sealed class HeadlessDecoder : IResourceDecoder
 {
-    static readonly byte[] PngSignature = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
+    static readonly object NoPixels = new();
 
-    public Picture DecodePicture(string name, Stream png)
-    {
-        Span<byte> header = stackalloc byte[24];
-        png.ReadExactly(header);
-        if (!header[..8].SequenceEqual(PngSignature) || header[12] != 'I' || header[13] != 'H')
-            throw new InvalidDataException("Not a PNG file.");
-        int width = BinaryPrimitives.ReadInt32BigEndian(header[16..20]);
-        int height = BinaryPrimitives.ReadInt32BigEndian(header[20..24]);
-        return new Picture(name, width, height);
-    }
+    public object DecodePixels(string name, Stream png) => NoPixels;
+
+    public object? Upload(string name, object pixels) => null;
+
+    public void Release(object texture) { }
 
     public SoundClip DecodeSound(string name, Stream wav)
     {

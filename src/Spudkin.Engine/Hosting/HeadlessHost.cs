@@ -91,6 +91,7 @@ public sealed class HeadlessHost : IDisposable
         var dt = length ?? FrameLength;
         Clock.Advance(dt);
         Game.Frame(dt);
+        Game.Resources.Loader.Prepare(Game.Roots);
         if (Game.TakeRedraw()) DrawnFrames++;
     }
 

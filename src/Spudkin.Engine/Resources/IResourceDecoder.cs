@@ -3,6 +3,14 @@ namespace Spudkin.Engine;
 /// <summary>Turns picture and sound files into what the host draws and plays.</summary>
 public interface IResourceDecoder
 {
-    Picture DecodePicture(string name, Stream png);
+    /// <summary>A picture's pixels, ready for <see cref="Upload"/>; runs on a worker thread, so it touches no graphics device.</summary>
+    object DecodePixels(string name, Stream png);
+
+    /// <summary>The host's texture made from decoded pixels (none when headless); runs on the frame's thread.</summary>
+    object? Upload(string name, object pixels);
+
+    /// <summary>Frees a texture <see cref="Upload"/> made; runs on the frame's thread.</summary>
+    void Release(object texture);
+
     SoundClip DecodeSound(string name, Stream wav);
 }

@@ -2,11 +2,14 @@ namespace Spudkin.Engine;
 
 /// <summary>
 /// Pictures and sounds from the read-only data folder, by folder or by name (without extension).
-/// A folder yields its files sorted ordinally by file name. Each file is decoded once and then shared.
-/// A missing folder or file is reported once in the log and yields nothing.
+/// A folder yields its files sorted ordinally by file name. Each file is opened once and then shared: a picture
+/// reads only its size here, its pixels are left to <see cref="Loader"/>. A missing folder or file is reported
+/// once in the log and yields nothing.
 /// </summary>
 public sealed class ResourceLibrary(string dataRoot, IResourceDecoder decoder, Platform.ILog log)
 {
+    public PictureLoader Loader { get; } = new(decoder, log);
+
     readonly Dictionary<string, Picture> pictures = new(StringComparer.Ordinal);
     readonly Dictionary<string, SoundClip> sounds = new(StringComparer.Ordinal);
     readonly Dictionary<string, Picture[]> pictureFolders = new(StringComparer.Ordinal);
@@ -31,7 +34,11 @@ public sealed class ResourceLibrary(string dataRoot, IResourceDecoder decoder, P
     public Picture? LoadPicture(string name)
     {
         if (pictures.TryGetValue(name, out var p)) return p;
-        var decoded = Decode(name, ".png", decoder.DecodePicture);
+        var decoded = Decode(name, ".png", (path, png) =>
+        {
+            var (width, height) = PngHeader.ReadSize(png);
+            return new Picture(name, width, height, path);
+        });
         if (decoded is not null) pictures[name] = decoded;
         return decoded;
     }
@@ -40,7 +47,7 @@ public sealed class ResourceLibrary(string dataRoot, IResourceDecoder decoder, P
     public SoundClip? LoadSound(string name)
     {
         if (sounds.TryGetValue(name, out var s)) return s;
-        var decoded = Decode(name, ".wav", decoder.DecodeSound);
+        var decoded = Decode(name, ".wav", (_, wav) => decoder.DecodeSound(name, wav));
         if (decoded is not null) sounds[name] = decoded;
         return decoded;
     }
@@ -56,7 +63,7 @@ public sealed class ResourceLibrary(string dataRoot, IResourceDecoder decoder, P
         try
         {
             using var stream = File.OpenRead(path);
-            return decode(name, stream);
+            return decode(path, stream);
         }
         catch (Exception e)
         {

@@ -11,7 +11,9 @@ public enum InputContentType { Standard, Password, IntegerNumber, Email }
 /// composition at the caret; the placeholder shows while it is empty and nothing is being composed.
 /// The caret, the selection, Backspace, Delete and the limit work on whole characters (<see cref="TextElements"/>),
 /// and a lone surrogate half, typed, pasted or set, is stored as U+FFFD. A password is never copied or cut.
-/// A read-only field can be selected and copied but not changed.
+/// A read-only field can be selected and copied but not changed. The label scrolls so that the caret stays in
+/// view: sideways in a single-line field, up and down in a multi-line one. A counter label, when given, shows
+/// "count/limit" as the text nears the limit, with a notice after typed or pasted text was cut at it.
 /// </summary>
 public sealed class InputField : Selectable
 {
@@ -22,16 +24,30 @@ public sealed class InputField : Selectable
     int caret;
     int anchor;
 
-    /// <summary>The label that shows the text; it keeps its size and scrolls rather than shrinking.</summary>
+    /// <summary>The share of the limit from which the counter shows.</summary>
+    public const float CounterFrom = 0.8f;
+
+    /// <summary>The label that shows the text; it keeps its size, is clipped to its box and scrolls rather than shrinking.</summary>
     public Label? TextLabel
     {
         get => textLabel;
         set
         {
             textLabel = value;
-            if (value is not null) value.ShrinkToFit = false;
+            if (value is null) return;
+            value.ShrinkToFit = false;
+            value.ClipsToBox = true;
         }
     }
+
+    /// <summary>Shows "count/limit" once <see cref="CounterFrom"/> of the limit is used, or after a cut.</summary>
+    public Label? Counter { get; set; }
+
+    /// <summary>Shown while the last typed or pasted text did not fit the limit and was cut.</summary>
+    public SceneObject? CutNotice { get; set; }
+
+    /// <summary>The last change to the text dropped characters at the limit.</summary>
+    public bool WasCut { get; private set; }
 
     Label? textLabel;
     public SceneObject? Placeholder { get; set; }
@@ -73,6 +89,7 @@ public sealed class InputField : Selectable
         set
         {
             anchor = caret = TextElements.Floor(text, value);
+            if (TextLabel is { } label) KeepCaretInView(label);
             Changed();
         }
     }
@@ -113,6 +130,7 @@ public sealed class InputField : Selectable
         set
         {
             var v = Limit(value);
+            WasCut = v.Length < TextElements.WellFormed(value ?? "").Length;
             if (v == text) { Refresh(); return; }
             text = v;
             anchor = caret = text.Length;
@@ -123,6 +141,7 @@ public sealed class InputField : Selectable
 
     public void SetTextWithoutNotify(string value)
     {
+        WasCut = false;
         text = Limit(value);
         anchor = caret = text.Length;
         Refresh();
@@ -162,8 +181,14 @@ public sealed class InputField : Selectable
         if (!Editable) return;
         var accepted = Filter(TextElements.WellFormed(typed));
         var (start, end) = Selection;
+        int offered = accepted.Length;
         if (CharacterLimit > 0) accepted = accepted[..TextElements.Floor(accepted, CharacterLimit - text.Length + end - start)];
-        if (accepted.Length == 0) return;
+        WasCut = accepted.Length < offered;
+        if (accepted.Length == 0)
+        {
+            Refresh();
+            return;
+        }
         int at = start;
         text = text.Remove(start, end - start).Insert(at, accepted);
         // Typed marks or joiners can merge with the character before them; the caret goes after the whole.
@@ -270,6 +295,7 @@ public sealed class InputField : Selectable
     void RemoveRange(int from, int to)
     {
         if (from == to) return;
+        WasCut = false;
         text = text.Remove(from, to - from);
         CaretIndex = from;
         Refresh();
@@ -308,8 +334,51 @@ public sealed class InputField : Selectable
 
     void Refresh()
     {
-        if (TextLabel is not null) TextLabel.Text = DisplayText;
+        if (TextLabel is { } label)
+        {
+            label.Wrap = MultiLine;
+            label.Text = DisplayText;
+            KeepCaretInView(label);
+        }
         Placeholder?.SetActive(text.Length == 0 && Composition.Length == 0);
+        RefreshCounter();
+    }
+
+    /// <summary>Scrolls the label as little as needed for the caret's line (multi-line, by whole lines) or the caret (single-line) to show.</summary>
+    void KeepCaretInView(Label label)
+    {
+        var lines = label.Lines;
+        var box = label.Object.Rect.Size;
+        int at = Math.Min(DisplayCaretIndex, label.Text.Length);
+        int line = 0;
+        while (line < lines.Count - 1 && lines[line + 1].Start <= at) line++;
+        var scroll = label.Scroll;
+        if (lines.Count == 0) scroll = default;
+        else if (MultiLine)
+        {
+            // In whole lines, so that the top line always shows whole.
+            float height = label.LineHeight, top = line * height;
+            float low = MathF.Ceiling((top + height - box.Y) / height - 0.001f) * height;
+            scroll = new(0, Within(scroll.Y, low, top));
+        }
+        else
+        {
+            var caretLine = lines[line];
+            float x = Game.TextMeasurer.LineWidth(caretLine.Text[..Math.Clamp(at - caretLine.Start, 0, caretLine.Text.Length)], label.DrawnSize, label.Bold);
+            scroll = new(Within(scroll.X, x + Label.ScrollRoom - box.X, MathF.Min(x, caretLine.Width + Label.ScrollRoom - box.X)), 0);
+        }
+        label.Scroll = scroll;
+    }
+
+    /// <summary>The value moved into [low, high] and never below 0; the low end wins where the two cross.</summary>
+    static float Within(float value, float low, float high) => MathF.Max(0, MathF.Max(low, MathF.Min(value, high)));
+
+    void RefreshCounter()
+    {
+        if (Counter is null || CharacterLimit <= 0) return;
+        Counter.Text = string.Create(CultureInfo.InvariantCulture, $"{text.Length}/{CharacterLimit}");
+        Counter.Object.SetActive(WasCut || text.Length >= CharacterLimit * CounterFrom);
+        CutNotice?.SetActive(WasCut);
     }
 
     string Limit(string? value)

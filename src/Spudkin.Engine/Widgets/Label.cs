@@ -65,6 +65,39 @@ public sealed class Label : Graphic
 
     public TextAlign Alignment { get => alignment; set => Change(ref alignment, value); }
 
+    /// <summary>Room a scrolled text keeps after its end, for a caret there to show.</summary>
+    public const float ScrollRoom = 4f;
+
+    System.Numerics.Vector2 scroll;
+
+    /// <summary>
+    /// How far the text is moved within the rectangle: left by X, up by Y, never further than the text overflows
+    /// the rectangle sideways, nor past its last line, nor at all when it fits (so a wider rectangle scrolls back). A text field scrolls its label so that the caret stays in view.
+    /// </summary>
+    public System.Numerics.Vector2 Scroll
+    {
+        get
+        {
+            if (scroll == System.Numerics.Vector2.Zero) return scroll;
+            var lines = Layout();
+            var box = Object.Rect.Size;
+            float widest = lines.Count == 0 ? 0 : lines.Max(l => l.Width);
+            float tall = lines.Count * LineHeight;
+            return new(Math.Clamp(scroll.X, 0, MathF.Max(0, widest + ScrollRoom - box.X)),
+                Math.Clamp(scroll.Y, 0, tall <= box.Y ? 0 : tall - LineHeight));
+        }
+        set => scroll = value;
+    }
+
+    /// <summary>Drawn only inside its rectangle, as a text field's label is.</summary>
+    public bool ClipsToBox { get; set; }
+
+    /// <summary>The left edge of a line, with the scroll.</summary>
+    public float LineLeft(Rect r, float lineWidth) => Alignment.Left(r, lineWidth) - Scroll.X;
+
+    /// <summary>The top of the first line, with the scroll.</summary>
+    public float LinesTop(Rect r) => Alignment.Top(r, Lines.Count * LineHeight) + Scroll.Y;
+
     /// <summary>The lines as they are drawn in the current rectangle.</summary>
     public IReadOnlyList<TextLine> Lines => Layout();
 
@@ -132,9 +165,9 @@ public sealed class Label : Graphic
         if (lines.Count == 0 || !System.Numerics.Matrix3x2.Invert(Object.Rect.WorldMatrix, out var inverse)) return 0;
         var local = System.Numerics.Vector2.Transform(canvasPoint, inverse);
         var r = Object.Rect.LocalRect;
-        float top = Alignment.Top(r, lines.Count * LineHeight);
+        float top = LinesTop(r);
         var line = lines[Math.Clamp((int)MathF.Floor((top - local.Y) / LineHeight), 0, lines.Count - 1)];
-        float x = local.X - Alignment.Left(r, line.Width);
+        float x = local.X - LineLeft(r, line.Width);
         int best = 0;
         float bestDistance = float.MaxValue;
         foreach (int boundary in TextElements.Boundaries(line.Text))

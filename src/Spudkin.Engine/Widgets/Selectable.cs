@@ -13,6 +13,22 @@ public abstract class Selectable : Component
 
     public bool Interactable { get => interactable; set => Change(ref interactable, value); }
 
+    /// <summary>
+    /// A switched-off widget greys the pictures under it too, as sliders and toggles do by default with their
+    /// track, fill, handle or mark. A button does not: the picture it holds (a speech bubble) keeps its look while
+    /// it cannot be tapped; nor does a slider that only shows a value (a progress bar).
+    /// </summary>
+    public bool GreysChildren { get; set; }
+
+    /// <summary>Whether the object is drawn as switched off: by its own widget, or by an enclosing one that greys its children.</summary>
+    public static bool DrawnDisabled(SceneObject o)
+    {
+        if (o.Get<Selectable>() is { Interactable: false }) return true;
+        for (var p = o.Parent; p is not null; p = p.Parent)
+            if (p.Get<Selectable>() is { Interactable: false, GreysChildren: true }) return true;
+        return false;
+    }
+
     /// <summary>The pointer went down on this widget and has not been released.</summary>
     public bool IsPressed { get => isPressed; internal set => Change(ref isPressed, value); }
 

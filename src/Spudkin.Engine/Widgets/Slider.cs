@@ -5,6 +5,8 @@ namespace Spudkin.Engine;
 /// <summary>A horizontal slider with a value from 0 to 1, set by pressing or dragging along it.</summary>
 public sealed class Slider : Selectable
 {
+    public Slider() => GreysChildren = true;
+
     float value;
 
     /// <summary>The fill object, stretched from the left edge to the value.</summary>

@@ -3,6 +3,8 @@ namespace Spudkin.Engine;
 /// <summary>An on/off switch. Its checkmark object, if any, is shown while it is on.</summary>
 public sealed class Toggle : Selectable
 {
+    public Toggle() => GreysChildren = true;
+
     bool isOn;
 
     public SceneObject? Checkmark { get; set; }

@@ -25,8 +25,8 @@ public static partial class HomeScene
 
         var bubble = Box(ending, "endingBubble", 0, -250, 640, 220);
         Picture(bubble, "ui/bubble_down", hits: false);
-        var speech = TextBox(bubble, "endingSpudkinTxt", "", 0, -4, 560, 120, Large, Ink, bold: true);
-        TextBox(bubble, "ending_hint", Tr("home_ending_tapHint"), 0, -78, 560, 36, Small, SoftInk);
+        var speech = TextBox(bubble, "endingSpudkinTxt", "", 0, 8, 560, 120, Large, Ink, bold: true);
+        TextBox(bubble, "ending_hint", Tr("home_ending_tapHint"), 0, -62, 560, 36, Small, SoftInk);
 
         var shutter = Hidden(Box(ending, "shutter", 0, -260, 170, 170));
         Picture(shutter, "ui/shutter").PreserveAspect = true;

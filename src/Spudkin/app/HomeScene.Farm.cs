@@ -16,6 +16,10 @@ public static partial class HomeScene
         Text(sign, Tr("home_farm_title"), Title, Ink, bold: true);
         TextBox(farm, "farm_hint", Tr("home_farm_hint"), 0, 420, 640, 60, Body, Ink, bold: true);
         var content = Scroll(farm, "farm_scroll", "farm_content", 0, -20, 700, 780).Content;
+        var empty = Hidden(Box(farm, "farm_empty", 0, 100, 580, 220));
+        Picture(empty, "ui/board", hits: false);
+        TextBox(empty, "farm_empty_txt", Tr("home_farm_empty"), 0, 0, 480, 140, Body, Ink, bold: true).LineSpacing = 1.2f;
+        farm.Add(new EmptyNotice { content = content, notice = empty });
 
         ClosesWith(farm, CaptionButton(farm, "btn_farmQuit", Tr("home_farm_home"), -180, -560, 280, 84,
             () => homeManager.Instance.farm_quit(), "ui/button_light"));

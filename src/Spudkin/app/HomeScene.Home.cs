@@ -33,14 +33,17 @@ public static partial class HomeScene
         var companion = BuildCompanion(homeUI);
 
         var canChange = Layer(homeUI, "canChange");
-        var rename = CaptionButton(canChange, "canChange_btn", Tr("home_rename"), 90, 288, 250, 62,
+        var rename = CaptionButton(canChange, "canChange_btn", Tr("home_rename"), 90, 276, 250, 62,
             () => homeManager.Instance.showChangePannel(), "ui/button_light");
         rename.Object.SetActive(false);
 
-        var narration = At(homeUI, "nospudkin_narration", 360, 560, 600, 300);
-        Picture(narration, "ui/board");
+        // The board is shown with its words, which keep off the board's wooden frame.
+        var board = Hidden(At(homeUI, "nospudkin_board", 360, 560, 600, 300));
+        Picture(board, "ui/board");
+        var narration = At(homeUI, "nospudkin_narration", 360, 560, 500, 220);
         var narrationText = Text(narration, "", Large, Ink, bold: true);
         narrationText.LineSpacing = 1.2f;
+        narration.Add(new Backdrop { shade = board });
         narration.SetActive(false);
         CaptionButton(narration, "btn_newSpudkin", Tr("home_newSpudkin"), 0, -210, 320, 84,
             () => homeManager.Instance.click_newSpudkin());
@@ -69,32 +72,37 @@ public static partial class HomeScene
     /// <summary>The name, the stage label and, right after it, the stage button with its progress bar.</summary>
     static TitleParts BuildTitle(SceneObject homeUI)
     {
-        // The stage button sits at (15 + half the stage label's width, 443) from this point: right after the label.
+        // The stage button sits 15 + half the stage label's width right of this point, level with the label.
         var title = At(homeUI, "title", 450, 542, 0, 0);
-        var plate = Picture(Box(title, "title_plate", 0, 473, 420, 150), "ui/narration", hits: false);
+        // Both lines keep above the stripe along the plate's foot; the stage line alone takes the middle.
+        var plate = Picture(Box(title, "title_plate", 0, 473, 420, 170), "ui/narration", hits: false);
         plate.Color = Color.White.WithAlpha(0.82f);
-        var name = TextBox(title, "spudkin_name", "", 0, 503, 440, 70, Title, Ink, bold: true);
-        var stage = TextBox(title, "jaksim", "", 0, 443, 440, 50, Body, SoftInk, bold: true);
+        var name = TextBox(title, "spudkin_name", "", 0, 503, 360, 60, Title, Ink, bold: true);
+        var stage = TextBox(title, "jaksim", "", 0, 452, 360, 40, Body, SoftInk, bold: true);
+        stage.Object.Add(new CentredWhenAlone { partner = name, alone = new(0, 482), paired = new(0, 452) });
 
-        var semo = Box(title, "semo_btn", 100, 443, 52, 52);
+        var semo = Box(title, "semo_btn", 100, 452, 52, 52);
         semo.Rect.Pivot = LeftMiddle;
         var semoImage = FolderImage(semo, ThemePictures, 6, hits: true);
         semoImage.PreserveAspect = true;
         semo.Add<Button>();
         semo.Add<btn_semo>();
 
-        var prog = Hidden(Box(semo, btn_semo.ProgressBarName, -190, -90, 460, 110));
+        // The bar opens above the title, where nothing else takes a tap (the rename button sits below it).
+        var prog = Hidden(Box(semo, btn_semo.ProgressBarName, -190, 200, 460, 150));
         var progress = prog.Add<progressBar>();
         Picture(prog, "ui/popup", hits: false);
-        var bar = Box(prog, "slider", 0, -8, 380, 30);
+        var bar = Box(prog, "slider", 0, -35, 380, 30);
         var slider = bar.Add<Slider>();
+        // A display of the day, not a control: not to be dragged, and not greyed for it.
         slider.Interactable = false;
+        slider.GreysChildren = false;
         Picture(Layer(bar, "track"), "ui/slider_track", hits: false);
         var fill = Layer(bar, "fill");
         Picture(fill, "ui/slider_fill", hits: false);
-        var marker = Box(bar, "marker", 0, 26, 64, 64);
+        var marker = Box(bar, "marker", 0, 24, 56, 56);
         progress.marker = Portrait(marker);
-        progress.marker_txt = TextBox(marker, "marker_txt", "", 0, 44, 60, 30, Small, Ink, bold: true);
+        progress.marker_txt = TextBox(marker, "marker_txt", "", 0, 38, 60, 30, Small, Ink, bold: true);
         progress.slider = slider;
         slider.Fill = fill;
         slider.Handle = marker;
@@ -111,8 +119,8 @@ public static partial class HomeScene
         var picture = FolderImage(Layer(note, "dateNote_iconImg"), DateNotePictures, 0);
 
         var plain = Box(note, "dateNote_text", -11.5f, -22f, 200, 200);
-        var caption = TextBox(plain, "dateNote_caption", Tr("home_dayCaption"), 0, 38, 160, 34, Small, SoftInk, bold: true);
-        var day = TextBox(plain, "dateNote", "", 0, -8, 170, 90, Huge, Ink, bold: true);
+        var caption = TextBox(plain, "dateNote_caption", Tr("home_dayCaption"), 0, 46, 160, 34, Small, SoftInk, bold: true);
+        var day = TextBox(plain, "dateNote", "", 0, -14, 170, 90, Huge, Ink, bold: true);
 
         var levelUp = Hidden(Layer(note, "dateNote_levelUp"));
         var levelUpPicture = FolderImage(levelUp, DateNotePictures, 2);
@@ -175,18 +183,21 @@ public static partial class HomeScene
 
         // The bubble's button holds its picture, so that switching the button off does not grey the picture.
         var lines = self.Add<spudkin_lines>();
-        var up = Box(self, "btn_bubbleUp", 0, 285, 560, 160);
+        var up = Box(self, "btn_bubbleUp", 0, 295, 560, 180);
         Picture(Layer(up, "bubble_up"), "ui/bubble_up", hits: false);
         var upButton = Clickable(up, lines.rotateUpperLines);
+        // Three lines fit between the bubble's rim at the top and its tail at the foot.
         var upText = Layer(up, "text_up");
-        upText.Rect.Stretch(40, 44, 40, 20);
+        upText.Rect.Stretch(40, 50, 40, 32);
         Text(upText, "", Body, Ink);
 
-        var down = Box(self, "bubble_down", 0, -295, 600, 190);
+        var down = Box(self, "bubble_down", 0, -287, 600, 190);
         Picture(down, "ui/bubble_down");
-        var downButton = Overlay(down, "btn_bubbleDown", () => homeManager.Instance.click_bubble_down());
+        // The tap area belongs to the stage line, so it goes with it while the goal and its two buttons show.
         var stageLine = Layer(down, "text_down");
-        stageLine.Rect.Stretch(40, 44, 40, 44);
+        stageLine.Rect.Stretch(40, 70, 40, 40);
+        var downButton = Overlay(stageLine, "btn_bubbleDown", () => homeManager.Instance.click_bubble_down());
+        downButton.Object.Rect.Stretch(-40, -70, -40, -40);
         var stageText = Text(stageLine, "", Body, Ink);
         var hint = TextBox(stageLine, "text_down_hint", Tr("home_writeHint"), 0, -62, 520, 34, Small, Accent, bold: true).Object;
         down.Add(new InteractableHint { button = downButton, hint = hint });
@@ -206,11 +217,12 @@ public static partial class HomeScene
         // The page covers the bottom of the screen, the buttons there included, while the entry is written.
         var input = Hidden(Box(self, "inputDiary", 0, -296, 700, 412));
         Picture(input, "ui/daily_paper");
-        TextBox(input, "inputDiary_title", Tr("home_diaryTitle"), 0, 150, 560, 50, Large, Ink, bold: true);
-        var field = Field(input, "inputDiary_txt", Tr("home_diaryHint"), 10, 20, 610, 190, 300, multiLine: true);
-        ClosesWith(input, CaptionButton(input, "btn_backFromInput", Tr("home_back"), -140, -140, 230, 70,
+        // The title keeps below the paper's tape; the field's counter goes between the field and the buttons.
+        TextBox(input, "inputDiary_title", Tr("home_diaryTitle"), 0, 130, 560, 50, Large, Ink, bold: true);
+        var field = Field(input, "inputDiary_txt", Tr("home_diaryHint"), 10, 10, 610, 170, 300, multiLine: true);
+        ClosesWith(input, CaptionButton(input, "btn_backFromInput", Tr("home_back"), -140, -145, 230, 70,
             () => homeManager.Instance.backFromInputDiary(), "ui/button_light"));
-        field.SubmitButton = CaptionButton(input, "btn_submitDiary", Tr("home_submitDiary"), 140, -140, 230, 70,
+        field.SubmitButton = CaptionButton(input, "btn_submitDiary", Tr("home_submitDiary"), 140, -145, 230, 70,
             () => homeManager.Instance.submitDiary());
         return (input, field);
     }

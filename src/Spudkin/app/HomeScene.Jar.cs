@@ -44,7 +44,8 @@ public static partial class HomeScene
         var selectable = text.Object.Add<InputField>();
         selectable.TextLabel = text;
         selectable.ReadOnly = selectable.MultiLine = true;
-        ClosesWith(paper, IconButton(card, "btn_closePaper", "ui/button_close", 268, 358, 80, () => homeManager.Instance.setDailyPaper(false)));
+        // Exactly over the jar's close button, so that one cross shows: the paper's, which closes the paper.
+        ClosesWith(paper, IconButton(card, "btn_closePaper", "ui/button_close", 300, 430, 84, () => homeManager.Instance.setDailyPaper(false)));
         return (paper, title, scroll, text);
     }
 
@@ -53,8 +54,8 @@ public static partial class HomeScene
         var (note, card) = Sheet(root, "resolDiary", 620, 900, 40, "ui/resolution_paper");
         TextBox(card, "resolDiary_title", Tr("home_resol_title"), 20, 378, 480, 60, Large, Ink, bold: true);
         var empty = TextBox(card, "resolDiary_empty", Tr("home_resol_empty"), 25, 40, 480, 200, Body, SoftInk, bold: true).Object;
-        var scroll = Scroll(card, "resolScroll", "resolContent", 25, -40, 500, 700);
-        var toJar = CaptionButton(card, "btn_resolDiary", Tr("home_resol_toJar"), 0, -520, 320, 80, null, "ui/button_light");
+        var scroll = Scroll(card, "resolScroll", "resolContent", 25, -25, 500, 640);
+        var toJar = CaptionButton(card, "btn_resolDiary", Tr("home_resol_toJar"), 0, -395, 320, 80, null, "ui/button_light");
         toJar.Object.Add<btn_resolDiary>();
         ClosesWith(note, toJar);
         return (note, empty, scroll, scroll.Content);

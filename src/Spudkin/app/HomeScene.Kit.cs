@@ -81,6 +81,8 @@ public static partial class HomeScene
         field.Placeholder = hint;
         field.CharacterLimit = limit;
         field.MultiLine = multiLine;
+        // Fields for words rather than numbers count their characters near the limit, under the field.
+        if (limit >= 10) Text(FieldCounter(field, -height / 2 - 17, width, Small), Tr("input_cut"), Small, Accent, bold: true);
         return field;
     }
 

@@ -67,10 +67,10 @@ public static partial class HomeScene
         closeBoard.Object.Add<btn_openBo>();
         ClosesWith(board, closeBoard);
         Portrait(Box(card, "keeper", -200, 390, 200, 200), "ui/keeper");
-        var comment = Box(card, "boMent", 90, 400, 340, 150);
+        var comment = Box(card, "boMent", 80, 390, 330, 140);
         Picture(comment, "ui/bubble_small");
         Clickable(comment, () => ThemeManager.Instance.clickBoMent());
-        var boMent = TextBox(comment, "tmp_boMent", "", 0, 8, 300, 110, Body, Ink, bold: true);
+        var boMent = TextBox(comment, "tmp_boMent", "", 0, 8, 290, 100, Body, Ink, bold: true);
 
         var panel = Layer(card, "controlPannel");
         var theme = Layer(panel, "themeMarket");
@@ -120,7 +120,8 @@ public static partial class HomeScene
     static EventView BuildEventWidget(SceneObject homeUI)
     {
         var widget = Hidden(Layer(homeUI, "go_parnetPannel"));
-        var reward = Box(widget, "reward", 250, 140, 130, 130);
+        // Right of the companion, clear of both bubbles.
+        var reward = Box(widget, "reward", 285, -170, 130, 130);
         Clickable(reward, () => Event_finance.Instance.onClickOpenPanel());
         var notSet = Layer(reward, "go_nengnotset");
         Portrait(notSet, "ui/event/mushroom_0");
@@ -131,7 +132,7 @@ public static partial class HomeScene
         var exclaim = Box(isSet, "go_exclaim", 50, 50, 40, 48);
         Picture(exclaim, "ui/event/exclaim");
         Clickable(exclaim, () => Event_finance.Instance.onClickExclamation());
-        var endDate = TextBox(widget, "txt_endDate", "", 250, 50, 220, 34, Small, Ink, bold: true);
+        var endDate = TextBox(widget, "txt_endDate", "", 285, -255, 150, 34, Small, Ink, bold: true);
 
         var (eventPanel, desc) = Sheet(widget, "go_eventPanel", 600, 640, 40, "ui/popup");
         ClosesWith(eventPanel, IconButton(desc, "btn_closeEventPanel", "ui/button_close", 250, 270, 80, () => Event_finance.Instance.onClickOpenPanel()));

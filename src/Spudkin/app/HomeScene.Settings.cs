@@ -152,6 +152,7 @@ public static partial class HomeScene
         var button = CaptionButton(row, name, caption, x, 0, 180, 72, null, "ui/button_light");
         var choice = button.Object.Add<btn_language>();
         choice.language = language;
+        choice.chosenMark = ChosenMark(button.Object, 72);
         // Dimmed unless it is the language in force, which the button brightens when the scene starts.
         button.Object.Require<Image>().Color = choice.dark;
     }

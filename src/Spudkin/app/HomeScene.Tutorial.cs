@@ -36,8 +36,9 @@ public static partial class HomeScene
             if (size > 0) Picture(At(step, "spotlight", x, y, size, size), "ui/choice_highlight", hits: false).Color = Color.White.WithAlpha(0.8f);
             var words = At(step, "words", 360, textY, 640, 300);
             Picture(words, "ui/popup", hits: false);
-            TextBox(words, "tut_txt", Tr("home_tutorial_" + i), 0, 24, 560, 200, Body, Ink, bold: true).LineSpacing = 1.25f;
-            TextBox(words, "tut_hint", Tr("home_tutorial_next"), 0, -110, 560, 40, Small, SoftInk);
+            // The hint keeps above the stripe along the foot of the box.
+            TextBox(words, "tut_txt", Tr("home_tutorial_" + i), 0, 34, 560, 180, Body, Ink, bold: true).LineSpacing = 1.25f;
+            TextBox(words, "tut_hint", Tr("home_tutorial_next"), 0, -86, 560, 36, Small, SoftInk);
             buttons[i] = Overlay(step, "btn_tut" + i, null);
             step.SetActive(i == 0);
             steps[i] = step;

@@ -93,6 +93,36 @@ static class SceneKit
         return image;
     }
 
+    /// <summary>The hidden bar under a language button's caption that marks the language in use.</summary>
+    public static SceneObject ChosenMark(SceneObject button, float height)
+    {
+        var mark = Hidden(Box(button, "chosen", 0, -height / 2 + 14, 56, 6));
+        Tint(mark, Color.FromHex("#E0782F"), hits: false);
+        return mark;
+    }
+
+    /// <summary>
+    /// A light plate under a small text that lies straight on a busy picture (the fence, the field), so that it reads
+    /// on any background. Put it on the object before the text.
+    /// </summary>
+    public static Image Plate(SceneObject o) => Tint(o, Color.FromHex("#FFF8EA").WithAlpha(0.86f), hits: false);
+
+    /// <summary>
+    /// Gives a field its counter and its notice after a cut, in a row at <paramref name="y"/> from the field's centre:
+    /// the count at the right, the notice at the left, each on a plate and hidden until the field shows it. Returns
+    /// the notice's object, for the caller to put its words on.
+    /// </summary>
+    public static SceneObject FieldCounter(InputField field, float y, float width, float size)
+    {
+        var count = Hidden(Box(field.Object, "counter", width / 2 - 60, y, 120, 30));
+        Plate(count);
+        field.Counter = Text(count, "", size, SoftInk, bold: true);
+        var cut = Hidden(Box(field.Object, "cutNotice", -width / 2 + 150, y, 300, 30));
+        Plate(cut);
+        field.CutNotice = cut;
+        return cut;
+    }
+
     public static Label Text(SceneObject o, string text, float size = 28, Color? color = null, bool bold = false,
         TextAlign align = TextAlign.MiddleCenter)
     {

@@ -33,9 +33,9 @@ static partial class StartScene
     static LogInView BuildLogIn(SceneObject group)
     {
         var email = Field(group, nameof(startManager.log_email), "start_emailHint", 360, 880, 560, 254, InputContentType.Email);
-        var emailError = ErrorLine(group, nameof(startManager.log_email_error), nameof(startManager._log_email_error), 360, 822);
+        var emailError = ErrorLine(group, email, nameof(startManager.log_email_error), nameof(startManager._log_email_error), 360, 822);
         var password = Field(group, nameof(startManager.log_pw), "start_passwordHint", 360, 750, 560, 128, InputContentType.Password);
-        var passwordError = ErrorLine(group, nameof(startManager.log_pw_error), nameof(startManager._log_pw_error), 360, 692);
+        var passwordError = ErrorLine(group, password, nameof(startManager.log_pw_error), nameof(startManager._log_pw_error), 360, 692);
         var logIn = ActionButton(group, "btn_logIn", "start_logIn", 360, 590, 420, 100, null);
         logIn.OnClick.AddListener(logIn.Object.Add<btn_startScene>().logInAccount);
         email.SubmitButton = password.SubmitButton = logIn;
@@ -47,7 +47,7 @@ static partial class StartScene
     static FindPasswordView BuildFindPassword(SceneObject panel)
     {
         var email = Field(panel, nameof(startManager.findPw_email), "start_emailHint", 360, 880, 560, 254, InputContentType.Email);
-        var emailError = ErrorLine(panel, nameof(startManager.findPw_email_error), nameof(startManager._findPw_email_error), 360, 822);
+        var emailError = ErrorLine(panel, email, nameof(startManager.findPw_email_error), nameof(startManager._findPw_email_error), 360, 822);
         var send = ActionButton(panel, "btn_sendFindMail", "start_sendResetMail", 360, 720, 440, 100, null);
         send.OnClick.AddListener(send.Object.Add<btn_startScene>().sendFindMail);
         email.SubmitButton = send;
@@ -59,9 +59,9 @@ static partial class StartScene
     static ResetCodeView BuildResetSent(SceneObject panel)
     {
         var code = Field(panel, nameof(startManager.resetPw_code), "start_codeHint", 360, 700, 560, 12, height: 74);
-        var codeError = ErrorLine(panel, nameof(startManager.resetPw_code_error), nameof(startManager._resetPw_code_error), 360, 646);
+        var codeError = ErrorLine(panel, code, nameof(startManager.resetPw_code_error), nameof(startManager._resetPw_code_error), 360, 646);
         var password = Field(panel, nameof(startManager.resetPw_pw), "start_newPasswordHint", 360, 592, 560, 128, InputContentType.Password, 74);
-        var passwordError = ErrorLine(panel, nameof(startManager.resetPw_pw_error), nameof(startManager._resetPw_pw_error), 360, 538);
+        var passwordError = ErrorLine(panel, password, nameof(startManager.resetPw_pw_error), nameof(startManager._resetPw_pw_error), 360, 538);
         var reset = ActionButton(panel, "btn_resetPw", "start_resetPassword", 360, 450, 440, 96, null);
         reset.OnClick.AddListener(reset.Object.Add<btn_startScene>().resetPw);
         code.SubmitButton = password.SubmitButton = reset;

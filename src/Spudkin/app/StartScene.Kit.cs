@@ -80,10 +80,19 @@ static partial class StartScene
         return field;
     }
 
-    /// <summary>The hidden error line under a field, holding the label that the checks write into.</summary>
-    static ErrorLineView ErrorLine(SceneObject parent, string lineName, string labelName, float x, float y, float width = 560)
+    /// <summary>A counter under a field of the standard height (above it sits the companion with its name).</summary>
+    static void Counted(InputField field, float width) =>
+        Caption(FieldCounter(field, -40 - 17, width, Small), "input_cut", Small, ErrorInk, bold: true);
+
+    /// <summary>
+    /// The hidden error line under a field, holding the label that the checks write into; it goes as soon as the
+    /// field is changed, so that a corrected entry no longer shows the old complaint.
+    /// </summary>
+    static ErrorLineView ErrorLine(SceneObject parent, InputField field, string lineName, string labelName, float x, float y, float width = 560)
     {
         var line = Hidden(At(parent, lineName, x, y, width, 34));
+        field.OnValueChanged.AddListener(_ => line.SetActive(false));
+        Plate(line);
         var label = line.CreateChild(labelName);
         label.Rect.Stretch(12, 0, 12, 0);
         return new ErrorLineView(line, Words(label, "", Small, ErrorInk, bold: true, align: TextAlign.MiddleLeft));

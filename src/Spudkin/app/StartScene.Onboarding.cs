@@ -39,7 +39,9 @@ static partial class StartScene
             Portrait(companion, "start_selected/" + number).RaycastTarget = true;
             Clickable(companion, null);
             companion.Add<can_showSpudkin>();
-            CaptionAt(companions, "name" + number, "start_name_" + number, x, y - 74, 160, 36, Small, Ink, bold: true);
+            var name = At(companions, "name" + number, x, y - 74, 130, 36);
+            Plate(name);
+            Caption(name, "start_name_" + number, Small, Ink, bold: true);
             var bubble = Hidden(At(bubbles, nameof(startManager.textBubble) + number, x, y + 140, 220, 100));
             Picture(bubble, "ui/bubble_small", hits: false);
             Caption(Box(bubble, "bubble_txt", 0, 6, 180, 70), "start_bubble_" + number, Small, Ink, bold: true);
@@ -66,7 +68,8 @@ static partial class StartScene
     static NameView BuildName(SceneObject panel)
     {
         var name = Field(panel, nameof(startManager.nameInput_txt), "start_nameHint", 360, 215, 520, 10);
-        var next = ActionButton(panel, "btn_inputName", "start_next", 360, 105, 300, 96, null);
+        Counted(name, 520);
+        var next = ActionButton(panel, "btn_inputName", "start_next", 360, 90, 300, 96, null);
         next.OnClick.AddListener(next.Object.Add<btn_startScene>().inputName);
         name.SubmitButton = next;
         return new NameView(panel, name);
@@ -80,8 +83,9 @@ static partial class StartScene
         name.Rect.Stretch(10, 6, 10, 6);
         var noteText = Words(name, "", Body, Ink, bold: true);
         var goal = Field(panel, nameof(startManager.goalInput_txt), "start_goalHint", 360, 215, 580, 30);
-        ActionButton(panel, "btn_backFromInputGoal", "start_back", 190, 105, 240, 90, () => Start.backFromInputGoal(), Look.Light);
-        var next = ActionButton(panel, "btn_inputGoal", "start_next", 490, 105, 300, 96, null);
+        Counted(goal, 580);
+        ActionButton(panel, "btn_backFromInputGoal", "start_back", 190, 90, 240, 90, () => Start.backFromInputGoal(), Look.Light);
+        var next = ActionButton(panel, "btn_inputGoal", "start_next", 490, 90, 300, 96, null);
         next.OnClick.AddListener(next.Object.Add<btn_startScene>().inputGoal);
         goal.SubmitButton = next;
         return new GoalView(panel, note, noteText, goal);

@@ -13,7 +13,8 @@ static partial class StartScene
     {
         var overlay = game.CreateObject(startManager.OverlayGroup);
         overlay.Rect.Stretch();
-        var soundButton = At(overlay, nameof(startManager.btn_soundSetting), 60, 1228, 84, 64);
+        // In the top corner, above the narration strip at its highest.
+        var soundButton = At(overlay, nameof(startManager.btn_soundSetting), 60, 1238, 84, 60);
         var openSound = ButtonOn(soundButton, "start_soundButton", () => Start.openSound(true), Look.Light);
         var soundPanel = Hidden(Layer(overlay, nameof(startManager.soundSetting)));
         var sound = BuildSoundPanel(soundPanel);

@@ -26,11 +26,15 @@ static partial class StartScene
         var ui = game.CreateObject(startManager.LayoutRoot);
         ui.Rect.Stretch();
         Picture(Layer(ui, "background"), "backgroundTheme/1farm/0_background", hits: false);
+        // Under every widget: the screen itself, which takes a tap when the narration asks for one anywhere.
+        var screen = Hidden(Layer(ui, "btn_narrScreen"));
+        Clickable(screen, null);
         var account = BuildAccount(Hidden(Layer(ui, nameof(startManager.makeAccount))));
         var onboarding = BuildOnboarding(ui);
         var intro = Layer(ui, nameof(startManager.introGroup));
         BuildIntroCompanions(intro);
         var narration = BuildNarration(ui);
+        narration.Block.Add(new ScreenTap { narration = narration.Strip, screen = screen });
         BuildLanguages(intro);
         var (overlay, soundPanel) = BuildOverlay(game);
         start.View = new StartView(narration, intro, onboarding, account, overlay);
@@ -77,9 +81,10 @@ static partial class StartScene
         var tap = strip.Add<Button>();
         strip.Add<narr_start>();
         var line = block.CreateChild(nameof(startManager.narr));
-        line.Rect.Stretch(44, 30, 44, 30);
+        // Above the stripe along the foot of the box, where the hint sits at the right.
+        line.Rect.Stretch(44, 46, 44, 26);
         var text = Caption(line, "_narr_tapToStart", Large, Ink, bold: true);
-        Words(Box(block, "narr_hint", 290, -72, 40, 30), "▼", Small, SoftInk);
+        Words(Box(block, "narr_hint", 280, -40, 40, 30), "▼", Small, SoftInk);
         return new NarrationView(tap, block, text);
     }
 
@@ -102,11 +107,13 @@ static partial class StartScene
 
     static SceneObject LanguageButton(SceneObject group, string name, string languageName, float x, string language)
     {
-        var o = At(group, name, x, 1228, 120, 60);
+        var o = At(group, name, x, 1238, 120, 60);
         Picture(o, "ui/button_light").Color = Dimmed;
         Words(Layer(o, "caption"), languageName, Small, Ink, bold: true);
         Clickable(o, null);
-        o.Add<btn_lang_start>().language = language;
+        var choice = o.Add<btn_lang_start>();
+        choice.language = language;
+        choice.chosenMark = ChosenMark(o, 60);
         o.Add<IntroLanguageLines>();
         return o;
     }

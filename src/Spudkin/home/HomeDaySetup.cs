@@ -33,7 +33,7 @@ sealed class HomeDaySetup(homeManager home, HomeScreenView screen, DateNoteView 
         screen.text_goal.Text = companion.goal;
         note.dateNote.Text = gameManager.ndays.ToString(CultureInfo.InvariantCulture);
         setInfo();
-        screen.semo_btn.Rect.AnchoredPosition = new(15 + 0.5f * screen.jaksim.PreferredWidth, 443);
+        screen.semo_btn.Rect.AnchoredPosition = new(15 + 0.5f * screen.jaksim.PreferredWidth, screen.jaksim.Object.Rect.AnchoredPosition.Y);
     }
 
     string StageLabel() => home._notation[Stage] + Tr("nJaksim");

@@ -25,8 +25,8 @@ static class HomeShared
     public static bool FirstDay => gameManager.ndays <= 1;
 
     /// <summary>
-    /// Writes the live user state to the save file at once, so that a change the user made survives a crash or
-    /// a power cut before the next pause or quit.
+    /// Saves the live user state at once (written on a worker, so the frame does not wait for the disk), so that a
+    /// change the user made survives a crash or a power cut before the next pause or quit.
     /// </summary>
-    public static void SaveNow() => LocalJson.SaveLocal();
+    public static void SaveNow() => LocalJson.SaveLocalSoon();
 }

@@ -4,12 +4,14 @@ using Spudkin.state;
 namespace Spudkin.sound;
 
 /// <summary>
-/// A volume slider of a scene's sound settings: it shows the stored volume when it starts, and while the pointer
-/// is held anywhere it applies and stores the slider's value every frame.
+/// A volume slider of a scene's sound settings: it shows the stored volume when it starts, applies the slider's
+/// value every frame while the pointer is held anywhere, and stores it once the pointer is let go (or the app
+/// pauses or quits during the drag), so a drag writes the preference file once.
 /// </summary>
 public abstract class SoundSlider<TController> : Behaviour where TController : Behaviour, new()
 {
     Slider slider = null!;
+    bool held;
 
     protected abstract FloatPreference Key { get; }
 
@@ -24,8 +26,24 @@ public abstract class SoundSlider<TController> : Behaviour where TController : B
 
     protected override void OnFrame()
     {
-        if (!Game.Input.PointerHeld) return;
-        Apply(SingleInstance<TController>.Get(), slider.Value);
-        Key.Set(slider.Value);
+        bool wasHeld = held;
+        held = Game.Input.PointerHeld;
+        if (held) Apply(SingleInstance<TController>.Get(), slider.Value);
+        else if (wasHeld) Store();
+    }
+
+    protected override void OnPause(bool paused)
+    {
+        if (paused && held) Store();
+    }
+
+    protected override void OnQuit()
+    {
+        if (held) Store();
+    }
+
+    void Store()
+    {
+        if (!Key.Exists || Key.Get() != slider.Value) Key.Set(slider.Value);
     }
 }

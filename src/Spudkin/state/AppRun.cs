@@ -13,5 +13,6 @@ public static class AppRun
         Notices.Reset();
         PanelFlags.Reset();
         game.CreateObject(nameof(OnQuitSaveData)).Add<OnQuitSaveData>();
+        game.CreateObject(nameof(SaveFileWriter)).Add<SaveFileWriter>();
     }
 }

@@ -34,17 +34,27 @@ public static class LocalJson
     /// <summary>The same as <see cref="WriteJsonFile"/> for text already in UTF-8.</summary>
     internal static bool WriteJsonBytes(string fileName, byte[] utf8)
     {
+        FinishBackgroundSave();
+        return WriteFile(Folder, Log, FileNameOf(fileName), utf8);
+    }
+
+    /// <summary>The atomic replacement itself; safe on any thread, as it is given its folder and log.</summary>
+    internal static bool WriteFile(DataFolder folder, ILog log, string name, byte[] utf8)
+    {
         try
         {
-            AtomicFile.WriteAllBytes(Folder.PathOf(FileNameOf(fileName)), utf8);
+            AtomicFile.WriteAllBytes(folder.PathOf(name), utf8);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Could not write {FileNameOf(fileName)}; the previous file is kept. {e.Message}");
+            log.Error($"Could not write {name}; the previous file is kept. {e.Message}");
             return false;
         }
     }
+
+    /// <summary>A background save still running is finished first, so it never lands after what follows.</summary>
+    static void FinishBackgroundSave() => SingleInstance<SaveFileWriter>.Existing?.Finish();
 
     /// <summary>
     /// The saved state, or null after raising the missing-data notice when the file is absent, empty or unusable
@@ -53,6 +63,7 @@ public static class LocalJson
     /// </summary>
     public static JsonBuffer? LoadLocalJson(string fileName)
     {
+        FinishBackgroundSave();
         var name = FileNameOf(fileName);
         var def = Read(name);
         if (def is null) RaiseMissingData();
@@ -62,6 +73,7 @@ public static class LocalJson
     /// <summary>The saved state when the file is there and usable; unlike a load, nothing is moved aside or shown.</summary>
     public static JsonBuffer? PeekLocalJson(string fileName)
     {
+        FinishBackgroundSave();
         var name = FileNameOf(fileName);
         try
         {
@@ -143,28 +155,55 @@ public static class LocalJson
     public static JsonBuffer OutputDefInfo() => new(JsonDef.allSpudkinNames, JsonDef.allSpudkinInfo, JsonDef.current,
         JsonDef.inAlbum, JsonDef.inFarm, JsonDef.currentState, JsonDef.tutorial);
 
-    /// <summary>Raised with the file's bytes after the live state has been written to the save file.</summary>
+    /// <summary>A copy of the live state that shares nothing changeable with it (texts are shared, being immutable).</summary>
+    public static JsonBuffer Snapshot() => new([.. JsonDef.allSpudkinNames],
+        [.. JsonDef.allSpudkinInfo.Select(static c => new SpudkinInfoJson(c.name, c.goal, c.type, c.diaryWrote, c.failDays, c.zResolDiary, [.. c.diary]))],
+        JsonDef.current, [.. JsonDef.inAlbum], [.. JsonDef.inFarm], JsonDef.currentState, JsonDef.tutorial);
+
+    internal static byte[] Serialize(JsonBuffer state) => JsonSerializer.SerializeToUtf8Bytes(state, SaveFileJson.Writer);
+
+    /// <summary>Raised on the frame's thread with the file's bytes after the live state has been written to the save file.</summary>
     public static event Action<byte[]>? Saved;
 
+    internal static void RaiseSaved(byte[] utf8) => Saved?.Invoke(utf8);
+
+    /// <summary>Writes the live state now, after any background save still running.</summary>
     /// <returns>Whether the file was written.</returns>
     public static bool SaveLocal()
     {
         var state = OutputDefInfo();
-        // A live state the reader would refuse must not replace a good file (say, after a fault in a frame).
-        if (SavedStateCheck.ProblemOf(state) is { } problem)
-        {
-            Log.Error($"The user state was not saved: {problem}.");
-            return false;
-        }
-        var utf8 = JsonSerializer.SerializeToUtf8Bytes(state, SaveFileJson.Writer);
+        if (!Savable(state)) return false;
+        var utf8 = Serialize(state);
         if (!WriteJsonBytes(UserInfoFile, utf8)) return false;
-        Saved?.Invoke(utf8);
+        RaiseSaved(utf8);
         return true;
+    }
+
+    /// <summary>
+    /// Saves the live state without holding up the frame: a copy is taken now and written on a worker
+    /// (<see cref="SaveFileWriter"/>).
+    /// </summary>
+    /// <returns>Whether the state was handed on; false when it may not replace the file.</returns>
+    public static bool SaveLocalSoon()
+    {
+        var state = OutputDefInfo();
+        if (!Savable(state)) return false;
+        SingleInstance<SaveFileWriter>.Get().Queue(Snapshot());
+        return true;
+    }
+
+    /// <summary>A live state the reader would refuse must not replace a good file (say, after a fault in a frame).</summary>
+    static bool Savable(JsonBuffer state)
+    {
+        if (SavedStateCheck.ProblemOf(state) is not { } problem) return true;
+        Log.Error($"The user state was not saved: {problem}.");
+        return false;
     }
 
     /// <summary>Deletes the file if it exists; a failure is logged.</summary>
     public static void DeleteJsonFile(string fileName)
     {
+        FinishBackgroundSave();
         var name = FileNameOf(fileName);
         try
         {

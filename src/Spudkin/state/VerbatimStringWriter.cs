@@ -22,15 +22,25 @@ sealed class VerbatimStringWriter : JsonConverter<string>
 
     public override void Write(Utf8JsonWriter writer, string? value, JsonSerializerOptions options)
     {
-        var text = value ?? "";
-        if (text.AsSpan().ContainsAny(MustEscape)) text = Escape(text);
-        var utf8 = ArrayPool<byte>.Shared.Rent(Encoding.UTF8.GetMaxByteCount(text.Length) + 2);
+        var text = (value ?? "").AsSpan();
+        // At most 6 bytes a character (an escape like \u001F; UTF-8 needs 3 at most), and the quotes.
+        var utf8 = ArrayPool<byte>.Shared.Rent(text.Length * 6 + 2);
         try
         {
-            // The encoder replaces lone surrogates with U+FFFD.
-            int length = Encoding.UTF8.GetBytes(text, utf8.AsSpan(1));
-            utf8[0] = utf8[length + 1] = (byte)'"';
-            writer.WriteRawValue(utf8.AsSpan(0, length + 2), skipInputValidation: true);
+            int length = 0;
+            utf8[length++] = (byte)'"';
+            while (true)
+            {
+                // Runs end only before ASCII characters, so a surrogate pair is never split; the encoder replaces
+                // lone surrogates with U+FFFD.
+                int next = text.IndexOfAny(MustEscape);
+                length += Encoding.UTF8.GetBytes(next < 0 ? text : text[..next], utf8.AsSpan(length));
+                if (next < 0) break;
+                length += WriteEscape(text[next], utf8.AsSpan(length));
+                text = text[(next + 1)..];
+            }
+            utf8[length++] = (byte)'"';
+            writer.WriteRawValue(utf8.AsSpan(0, length), skipInputValidation: true);
         }
         finally
         {
@@ -38,24 +48,27 @@ sealed class VerbatimStringWriter : JsonConverter<string>
         }
     }
 
-    static string Escape(string text)
+    static int WriteEscape(char c, Span<byte> into)
     {
-        var json = new StringBuilder(text.Length + 16);
-        foreach (char c in text)
+        char named = c switch
         {
-            switch (c)
-            {
-                case '"': json.Append("\\\""); break;
-                case '\\': json.Append("\\\\"); break;
-                case '\n': json.Append("\\n"); break;
-                case '\r': json.Append("\\r"); break;
-                case '\t': json.Append("\\t"); break;
-                case '\b': json.Append("\\b"); break;
-                case '\f': json.Append("\\f"); break;
-                case < ' ': json.Append("\\u").Append(((int)c).ToString("X4")); break;
-                default: json.Append(c); break;
-            }
+            '"' => '"',
+            '\\' => '\\',
+            '\n' => 'n',
+            '\r' => 'r',
+            '\t' => 't',
+            '\b' => 'b',
+            '\f' => 'f',
+            _ => '\0',
+        };
+        into[0] = (byte)'\\';
+        if (named != '\0')
+        {
+            into[1] = (byte)named;
+            return 2;
         }
-        return json.ToString();
+        into[1] = (byte)'u';
+        ((int)c).TryFormat(into[2..], out _, "X4", System.Globalization.CultureInfo.InvariantCulture);
+        return 6;
     }
 }

@@ -33,6 +33,6 @@ public sealed class tutorialManager : Behaviour
         JsonDef.tutorial = true;
         // Saved at once, so that a finished tutorial is not shown again after a crash. With no companion yet
         // there is nothing to save, as at a pause.
-        if (JsonDef.allSpudkinNames.Count > 0) LocalJson.SaveLocal();
+        if (JsonDef.allSpudkinNames.Count > 0) LocalJson.SaveLocalSoon();
     }
 }

@@ -1,6 +1,7 @@
 using Microsoft.Extensions.Logging.Abstractions;
 using Microsoft.Extensions.Time.Testing;
 using Spudkin.Cloud.Accounts;
+using Spudkin.Cloud.Storage;
 using Spudkin.Cloud.Tests.Support;
 using Spudkin.Cloud.Tree;
 
@@ -21,6 +22,8 @@ public sealed class ServicesFixture : IDisposable
 
     internal CloudServices Services { get; }
 
+    internal SqliteCloudStore Store => (SqliteCloudStore)Services.Store;
+
     internal AccountService Accounts => Services.Accounts;
 
     public string DatabaseFile => _folder.File("cloud.db");
@@ -38,5 +41,9 @@ public sealed class ServicesFixture : IDisposable
     /// <summary>The one-time code of the newest mail.</summary>
     public string CodeFromLatestMail() => OutboxMails.CodeOf(OutboxMails.Messages(Outbox).Last().TextBody ?? "");
 
-    public void Dispose() => _folder.Dispose();
+    public void Dispose()
+    {
+        Services.Dispose();
+        _folder.Dispose();
+    }
 }

@@ -7,7 +7,7 @@ public abstract class AccessContract<TTarget>(TTarget target) : CloudContract<TT
 {
     private const int Denied = (int)CloudErrorCode.PermissionDenied;
 
-    [Fact]
+    [SkippableFact]
     public async Task TheMessageAndEventNodesArePublicAndReadOnly()
     {
         var settings = new CloudSettings();
@@ -35,7 +35,7 @@ public abstract class AccessContract<TTarget>(TTarget target) : CloudContract<TT
         Assert.Equal(Denied, await ErrorCodeOf(messages.Reference("message").SetValueAsync(null)));
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task AMissingMessageReadsAsAbsent()
     {
         var client = Launch();
@@ -45,7 +45,7 @@ public abstract class AccessContract<TTarget>(TTarget target) : CloudContract<TT
         Assert.False(message.Exists);
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task AUserReadsAndWritesOnlyTheirOwnNodes()
     {
         var client = Launch();
@@ -69,7 +69,7 @@ public abstract class AccessContract<TTarget>(TTarget target) : CloudContract<TT
         Assert.Equal("none", (await Target.AdminReadAsync(AppFolder, db.Name, $"users/{first.Id}/current"))?.GetValue<string>());
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task WithoutASessionNothingCanBeWritten()
     {
         var client = Launch();
@@ -83,7 +83,7 @@ public abstract class AccessContract<TTarget>(TTarget target) : CloudContract<TT
         Assert.Equal(Denied, await ErrorCodeOf(db.Reference($"users/{user.Id}").GetValueAsync()));
     }
 
-    [Fact]
+    [SkippableFact]
     public void TheSameInstanceNameGivesTheSameHandle()
     {
         var client = Launch();

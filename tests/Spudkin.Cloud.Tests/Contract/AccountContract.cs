@@ -5,7 +5,7 @@ namespace Spudkin.Cloud.Tests.Contract;
 /// <summary>The account operations and the results the app relies on.</summary>
 public abstract class AccountContract<TTarget>(TTarget target) : CloudContract<TTarget>(target) where TTarget : CloudTarget
 {
-    [Fact]
+    [SkippableFact]
     public async Task SignUpSignsInWithTheProfileAndCreationTime()
     {
         var client = Launch();
@@ -24,7 +24,7 @@ public abstract class AccountContract<TTarget>(TTarget target) : CloudContract<T
             f => File.ReadAllText(f).Contains(email, StringComparison.Ordinal));
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task TheSessionIsRememberedAcrossLaunchesWithoutThePassword()
     {
         const string password = "remember-me-42";
@@ -40,7 +40,7 @@ public abstract class AccountContract<TTarget>(TTarget target) : CloudContract<T
             Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(sessionFile));
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task SignInAfterSignOutMakesTheUserCurrentAgain()
     {
         var client = Launch();
@@ -63,7 +63,7 @@ public abstract class AccountContract<TTarget>(TTarget target) : CloudContract<T
         { "{registered}", "", 12 },
     };
 
-    [Theory]
+    [SkippableTheory]
     [MemberData(nameof(SignInFailures))]
     public async Task SignInFailuresCarryTheServiceErrorCode(string email, string password, int expectedCode)
     {
@@ -78,7 +78,7 @@ public abstract class AccountContract<TTarget>(TTarget target) : CloudContract<T
         Assert.Null(client.Accounts.CurrentUser);
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task SignOutIsImmediateAndHoldsAfterARelaunch()
     {
         var client = Launch();
@@ -92,7 +92,7 @@ public abstract class AccountContract<TTarget>(TTarget target) : CloudContract<T
         Assert.Null(relaunched.Accounts.CurrentUser);
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task DeletingTheUserRemovesTheAccountAndItsNodes()
     {
         var client = Launch();
@@ -110,7 +110,7 @@ public abstract class AccountContract<TTarget>(TTarget target) : CloudContract<T
         Assert.Null(await Target.AdminReadAsync(AppFolder, settings.DatedInstances[6], $"users/{user.Id}"));
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task DeletingWithoutASignedInUserFails()
     {
         var client = Launch();
@@ -124,14 +124,14 @@ public abstract class AccountContract<TTarget>(TTarget target) : CloudContract<T
         { "nobody-here@example.com", 14 },
     };
 
-    [Theory]
+    [SkippableTheory]
     [MemberData(nameof(ResetFailures))]
     public async Task PasswordResetFailuresCarryTheServiceErrorCode(string email, int expectedCode)
     {
         Assert.Equal(expectedCode, await ErrorCodeOf(Launch().Accounts.SendPasswordResetAsync(email)));
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task PasswordResetMailsACodeAndWhereAServerServesThePageALink()
     {
         var client = Launch();
@@ -145,7 +145,7 @@ public abstract class AccountContract<TTarget>(TTarget target) : CloudContract<T
         Assert.Equal(Target.ServesMailPages, mail.Contains("/reset-password?token=", StringComparison.Ordinal));
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task TheResetMailsCodeSetsTheNewPasswordOnce()
     {
         var client = Launch();
@@ -163,7 +163,7 @@ public abstract class AccountContract<TTarget>(TTarget target) : CloudContract<T
         Assert.Equal(email, (await client.Accounts.SignInAsync(email, "new-potato-456")).Email);
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task TheVerificationMailsCodeConfirmsTheSignedInAddress()
     {
         var client = Launch();
@@ -179,7 +179,7 @@ public abstract class AccountContract<TTarget>(TTarget target) : CloudContract<T
         Assert.True(Launch().Accounts.CurrentUser!.EmailVerified);
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task SignUpRefusesATakenAddressAndAShortPassword()
     {
         var client = Launch();

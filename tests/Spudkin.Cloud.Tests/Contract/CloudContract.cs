@@ -3,7 +3,8 @@ using Spudkin.Cloud.Tests.Support;
 namespace Spudkin.Cloud.Tests.Contract;
 
 /// <summary>
-/// Base of the contract suite: every test here runs against the embedded services and against the server.
+/// Base of the contract suite: every test here runs against the embedded services, the server over its SQLite file
+/// and the server over PostgreSQL.
 /// Each test gets its own app folder (its private data folder), so relaunching the app means a new client over it.
 /// </summary>
 public abstract class CloudContract<TTarget> : IClassFixture<TTarget>, IDisposable where TTarget : CloudTarget
@@ -13,6 +14,7 @@ public abstract class CloudContract<TTarget> : IClassFixture<TTarget>, IDisposab
 
     protected CloudContract(TTarget target)
     {
+        Skip.If(target.SkipReason is not null, target.SkipReason);
         Target = target;
         AppFolder = _apps.File("app");
         Directory.CreateDirectory(AppFolder);

@@ -23,6 +23,9 @@ public abstract class CloudTarget : IAsyncLifetime
     /// <summary>The folder where the services put the mails for a client of that folder.</summary>
     public abstract string OutboxFolder(string privateDataFolder);
 
+    /// <summary>Why this target cannot run here (a database server that is not installed), or null.</summary>
+    public virtual string? SkipReason => null;
+
     public virtual Task InitializeAsync() => Task.CompletedTask;
 
     public virtual Task DisposeAsync()

@@ -7,8 +7,8 @@ using Spudkin.Cloud.Tree;
 
 namespace Spudkin.Cloud.Tests.Contract;
 
-/// <summary>The real server on a loopback port, reached by the remote client over HTTP.</summary>
-public sealed class ServerTarget : CloudTarget
+/// <summary>The real server on a loopback port, reached by the remote client over HTTP, keeping its data in a SQLite file.</summary>
+public class ServerTarget : CloudTarget
 {
     public const string AdminKey = "contract-admin-key";
 
@@ -23,10 +23,13 @@ public sealed class ServerTarget : CloudTarget
 
     public override async Task InitializeAsync()
     {
-        _server = await RunningServer.StartAsync(TestSettings.ServerArguments(DataFile, AdminKey), Logs);
+        _server = await RunningServer.StartAsync([.. TestSettings.ServerArguments(DataFile, AdminKey), .. DatabaseArguments()], Logs);
         _admin = new HttpClient { BaseAddress = Address };
         _admin.DefaultRequestHeaders.Add(CloudRoutes.AdminKeyHeader, AdminKey);
     }
+
+    /// <summary>Switches that choose the server's database; none: the SQLite file.</summary>
+    protected virtual string[] DatabaseArguments() => [];
 
     public override async Task DisposeAsync()
     {

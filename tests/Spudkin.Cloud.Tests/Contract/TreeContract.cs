@@ -12,7 +12,7 @@ public abstract class TreeContract<TTarget>(TTarget target) : CloudContract<TTar
         return (client, client.DefaultDatabase.Reference("users").Child(user.Id));
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task ASnapshotHoldsTheWholeSubtree()
     {
         var (_, node) = await SignedInNodeAsync();
@@ -35,7 +35,7 @@ public abstract class TreeContract<TTarget>(TTarget target) : CloudContract<TTar
         Assert.Equal("current", (await node.Child("current").GetValueAsync()).Key);
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task AnAbsentNodeAndAnAbsentChildAreEmptySnapshots()
     {
         var (_, node) = await SignedInNodeAsync();
@@ -62,7 +62,7 @@ public abstract class TreeContract<TTarget>(TTarget target) : CloudContract<TTar
         { ["2147483648", "2147483647", "1"], ["1", "2147483647", "2147483648"] },
     };
 
-    [Theory]
+    [SkippableTheory]
     [MemberData(nameof(KeyOrders))]
     public async Task ChildrenComeInAscendingKeyOrder(string[] written, string[] expected)
     {
@@ -78,7 +78,7 @@ public abstract class TreeContract<TTarget>(TTarget target) : CloudContract<TTar
         Assert.Equal(expected.Select(k => "entry " + k), snapshot.Children.Select(c => c.Text));
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task OneHundredDiaryEntriesStayInEntryOrder()
     {
         var (_, node) = await SignedInNodeAsync();
@@ -93,7 +93,7 @@ public abstract class TreeContract<TTarget>(TTarget target) : CloudContract<TTar
         Assert.Equal(keys, snapshot.Children.Select(c => c.Key));
     }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData(true)]
     [InlineData(false)]
     public async Task SettingNothingRemovesTheNodeAndEverythingBelow(bool asEmptyObject)
@@ -111,7 +111,7 @@ public abstract class TreeContract<TTarget>(TTarget target) : CloudContract<TTar
         Assert.False((await node.GetValueAsync()).Exists);
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task SettingAValueReplacesTheWholeSubtree()
     {
         var (_, node) = await SignedInNodeAsync();
@@ -126,7 +126,7 @@ public abstract class TreeContract<TTarget>(TTarget target) : CloudContract<TTar
         Assert.Equal("branch now", snapshot.Child("leaf/below").Text);
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task AValueReadFromASnapshotWritesThatWholeSubtreeElsewhere()
     {
         var (client, node) = await SignedInNodeAsync();
@@ -161,7 +161,7 @@ public abstract class TreeContract<TTarget>(TTarget target) : CloudContract<TTar
         { JsonNode.Parse("1e2")!, "100" },
     };
 
-    [Theory]
+    [SkippableTheory]
     [MemberData(nameof(TextForms))]
     public async Task ValuesReadBackInTheirTextForm(JsonNode value, string expected)
     {
@@ -172,7 +172,7 @@ public abstract class TreeContract<TTarget>(TTarget target) : CloudContract<TTar
         Assert.Equal(expected, (await node.Child("value").GetValueAsync()).Text);
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task ArraysAreStoredAsChildrenKeyedByIndex()
     {
         var (_, node) = await SignedInNodeAsync();
@@ -188,7 +188,7 @@ public abstract class TreeContract<TTarget>(TTarget target) : CloudContract<TTar
         "a.b", "cash$", "#tag", "[0]", "x]", "tab\tkey", "nul\0", "del\u007f", new string('k', 769), new string('가', 257),
     };
 
-    [Theory]
+    [SkippableTheory]
     [MemberData(nameof(BadKeys))]
     public async Task ABadKeyIsRefusedAndNothingIsStored(string key)
     {
@@ -205,7 +205,7 @@ public abstract class TreeContract<TTarget>(TTarget target) : CloudContract<TTar
         Assert.Equal(["kept"], (await node.GetValueAsync()).Children.Select(c => c.Key));
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task KeysAtTheLimitAreAccepted()
     {
         var (_, node) = await SignedInNodeAsync();
@@ -219,7 +219,7 @@ public abstract class TreeContract<TTarget>(TTarget target) : CloudContract<TTar
         Assert.Equal("2", (await node.GetValueAsync()).Child(hangul).Text);
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task TooDeepAndTooLargeWritesAreRefused()
     {
         var (_, node) = await SignedInNodeAsync();

@@ -29,8 +29,11 @@ public sealed class AdminCommandsTests : IDisposable
 
     private int Run(params string[] args) => AdminCommands.Run([.. args, "--data", DataFile], _output, _errors);
 
-    private JsonNode? Read(string instance, string path) =>
-        Services().TreeStore.Read(instance, TreePath.Parse(path));
+    private JsonNode? Read(string instance, string path)
+    {
+        using var services = Services();
+        return services.Store.Tree.Read(instance, TreePath.Parse(path));
+    }
 
     private CloudServices Services() => CloudServices.Open(DataFile, _folder.File("outbox"), TestSettings.Accounts(),
         TimeProvider.System, NullLogger.Instance);
@@ -93,7 +96,7 @@ public sealed class AdminCommandsTests : IDisposable
     [Fact]
     public void ListUsersShowsEveryAccountWithoutSecrets()
     {
-        var services = Services();
+        using var services = Services();
         var mina = services.Accounts.SignUp("mina@example.com", "potato-123", "Mina").User;
         services.Accounts.SignUp("joon@example.com", "potato-456", "준");
 

@@ -31,6 +31,8 @@ public sealed class ServerSettingsTests
             ["Cloud:Accounts:PublicBaseAddress"] = "https://cloud.example.com/",
             ["Cloud:Accounts:Smtp:Host"] = "smtp.example.com",
             ["Cloud:Accounts:Smtp:Password"] = "smtp-secret",
+            ["Cloud:Database:Provider"] = "postgresql",
+            ["Cloud:Database:ConnectionString"] = "Host=db.example.com;Database=spudkin;Username=cloud;Password=db-secret",
         }).Build();
 
         var settings = CloudServer.ReadSettings(configuration);
@@ -44,6 +46,21 @@ public sealed class ServerSettingsTests
         Assert.Equal(new SignInLimit { MaxFailures = 3, Window = TimeSpan.FromMinutes(5) }, settings.Accounts.SignInLimit);
         Assert.Equal(new Uri("https://cloud.example.com/"), settings.Accounts.PublicBaseAddress);
         Assert.Equal("smtp.example.com", settings.Accounts.Smtp?.Host);
+        Assert.True(settings.Database.IsPostgres);
+        Assert.Equal("PostgreSQL database \"spudkin\" on db.example.com:5432", settings.Database.DescribePostgres());
         Assert.DoesNotContain("secret", settings.ToString() + settings.Accounts.Smtp, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("mysql", null, "must be \"sqlite\" or \"postgresql\"")]
+    [InlineData("postgresql", null, "ConnectionString is needed")]
+    [InlineData("PostgreSQL", " ", "ConnectionString is needed")]
+    public void ADatabaseChoiceTheServerCannotUseStopsTheStart(string provider, string? connectionString, string message)
+    {
+        var settings = new DatabaseSettings { Provider = provider, ConnectionString = connectionString };
+
+        var error = Assert.Throws<InvalidOperationException>(() => settings.IsPostgres);
+
+        Assert.Contains(message, error.Message, StringComparison.Ordinal);
     }
 }

@@ -29,7 +29,7 @@ public sealed class QueryPlanTests : IDisposable
     [Fact]
     public void ListingTheInstancesDoesNotReadEveryRow()
     {
-        var plan = PlanOf(TreeStore.InstancesQuery, _ => { });
+        var plan = PlanOf(SubtreeRange.Instances, _ => { });
 
         Assert.DoesNotContain(plan, step => step.StartsWith("SCAN tree_leaves", StringComparison.Ordinal));
     }
@@ -37,9 +37,9 @@ public sealed class QueryPlanTests : IDisposable
     private List<string> PlanOf(string sql, Action<SqliteCommand> bind)
     {
         // A few rows and fresh statistics, so that the planner decides as it would on a used database.
-        _fixture.Services.TreeStore.Write("default", Spudkin.Cloud.Tree.TreePath.Parse("users/abc"),
+        _fixture.Store.Tree.Write("default", Spudkin.Cloud.Tree.TreePath.Parse("users/abc"),
             System.Text.Json.Nodes.JsonNode.Parse("""{"a":1,"b":{"c":2}}"""));
-        using var connection = _fixture.Services.Database.Open();
+        using var connection = _fixture.Store.Database.Open();
         CloudDatabase.Execute(connection, "ANALYZE;");
         using var command = connection.CreateCommand();
         command.CommandText = "EXPLAIN QUERY PLAN " + sql;

@@ -24,12 +24,11 @@ public sealed class SchemaUpgradeTests
             command.ExecuteNonQuery();
         }
 
-        var services = CloudServices.Open(file, folder.File("outbox"), TestSettings.Accounts(), TimeProvider.System, NullLogger.Instance);
+        using var services = CloudServices.Open(file, folder.File("outbox"), TestSettings.Accounts(), TimeProvider.System, NullLogger.Instance);
         services.Accounts.SignUp("mina@example.com", "potato-123", "Mina");
         services.Accounts.SendPasswordReset("mina@example.com");
 
         services.Accounts.ResetPasswordWithCode("mina@example.com", OutboxMails.CodeTo(folder.File("outbox"), "mina@example.com"), "new-potato-456");
-        Assert.Equal("someone", services.AccountStore.ConsumeToken([0x01], "reset", 0));
-        services.Database.ReleaseConnections();
+        Assert.Equal("someone", services.Store.Accounts.ConsumeToken([0x01], "reset", 0));
     }
 }

@@ -18,7 +18,7 @@ public sealed class TreeWriteTests : IDisposable
     {
         using var staged = new ManualResetEventSlim();
         using var release = new ManualResetEventSlim();
-        _fixture.Services.TreeStore.WhileStaged = (_, path) =>
+        _fixture.Store.Tree.WhileStaged = (_, path) =>
         {
             if (path.Segments[1] != "large")
                 return;
@@ -46,10 +46,10 @@ public sealed class TreeWriteTests : IDisposable
     {
         var path = TreePath.Parse("users/u");
         Tree.Write(TreePrincipal.User("u"), "default", path, JsonNode.Parse("""{"a":1}"""));
-        _fixture.Services.TreeStore.WhileStaged = (_, _) => throw new IOException("disk gone");
+        _fixture.Store.Tree.WhileStaged = (_, _) => throw new IOException("disk gone");
 
         Assert.Throws<IOException>(() => Tree.Write(TreePrincipal.User("u"), "default", path, JsonNode.Parse("""{"b":2}""")));
-        _fixture.Services.TreeStore.WhileStaged = null;
+        _fixture.Store.Tree.WhileStaged = null;
         Tree.Write(TreePrincipal.User("u"), "default", TreePath.Parse("users/u/c"), JsonValue.Create(3));
 
         Assert.Equal("""{"a":1,"c":3}""", Tree.Read(TreePrincipal.Admin, "default", path)!.ToJsonString());

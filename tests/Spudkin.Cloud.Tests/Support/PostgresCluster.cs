@@ -39,6 +39,12 @@ public sealed class PostgresCluster : IDisposable
             .FirstOrDefault();
     }
 
+    /// <summary>Why no cluster can be started here, or null.</summary>
+    public static string? SkipReason =>
+        BinFolder() is null ? "PostgreSQL's server programs (Debian's postgresql package) are not installed."
+        : RunsAsRoot && !File.Exists("/usr/sbin/runuser") ? "Running as root without runuser, so the cluster cannot run as an unprivileged user."
+        : null;
+
     public static bool RunsAsRoot => !OperatingSystem.IsWindows() && Environment.UserName == "root";
 
     /// <summary>A connection string to a new, empty database of its own.</summary>
@@ -97,13 +103,13 @@ public sealed class PostgresCluster : IDisposable
 /// <summary>A fact that needs a PostgreSQL cluster of its own: skipped where the server programs are not installed.</summary>
 public sealed class PostgresFactAttribute : FactAttribute
 {
-    public PostgresFactAttribute()
-    {
-        if (PostgresCluster.BinFolder() is null)
-            Skip = "PostgreSQL's server programs (Debian's postgresql package) are not installed.";
-        else if (PostgresCluster.RunsAsRoot && !File.Exists("/usr/sbin/runuser"))
-            Skip = "Running as root without runuser, so the cluster cannot run as an unprivileged user.";
-    }
+    public PostgresFactAttribute() => Skip = PostgresCluster.SkipReason;
+}
+
+/// <summary>A theory that needs a PostgreSQL cluster of its own, skipped like <see cref="PostgresFactAttribute"/>.</summary>
+public sealed class PostgresTheoryAttribute : TheoryAttribute
+{
+    public PostgresTheoryAttribute() => Skip = PostgresCluster.SkipReason;
 }
 
 [CollectionDefinition(Name)]

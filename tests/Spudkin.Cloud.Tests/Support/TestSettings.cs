@@ -34,6 +34,10 @@ public static class TestSettings
         return [.. args];
     }
 
+    /// <summary>Switches that put the server's data in the PostgreSQL database of <paramref name="connectionString"/>.</summary>
+    public static string[] PostgresArguments(string connectionString) =>
+        ["--Cloud:Database:Provider=postgresql", $"--Cloud:Database:ConnectionString={connectionString}"];
+
     /// <summary>The app's client for a server, over the app folder <paramref name="privateDataFolder"/>.</summary>
     public static ICloudClient RemoteClient(Uri serverAddress, string privateDataFolder) =>
         CloudClientFactory.Create(new CloudSettings { Mode = CloudMode.Remote, ServerAddress = serverAddress }, privateDataFolder);

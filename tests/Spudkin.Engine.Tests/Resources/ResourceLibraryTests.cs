@@ -10,7 +10,8 @@ public sealed class ResourceLibraryTests : IDisposable
 
     public void Dispose() => Directory.Delete(root, recursive: true);
 
-    static byte[] Png(int width, int height)
+    /// <summary>The first bytes of a PNG file of the given size: its signature and header, no pixels.</summary>
+    internal static byte[] Png(int width, int height)
     {
         var bytes = new byte[33];
         byte[] head = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R'];

@@ -177,5 +177,6 @@ static class Journey
         app.Tap("btn_fin");
         app.Type("inputDiary_txt", text);
         app.Tap("btn_submitDiary");
+        TestApp.FinishSaving();
     }
 }

@@ -33,6 +33,21 @@ public sealed class FarmTests : IDisposable
     static string Label(SceneObject seed) => seed.Require("seed_txt").Require<Label>().Text;
 
     [Fact]
+    public void An_empty_farm_says_so_in_a_line_that_goes_once_a_seed_is_there()
+    {
+        app.EnterHome();
+        app.Tap("btn_farm");
+        app.Host.Frame();
+        Assert.True(app.Shown("farm_empty"));
+        Assert.NotEqual(localizeManager.Instance.missingTextString, app.Text("farm_empty_txt"));
+        app.Tap("btn_farmQuit");
+
+        ThreeSleepers();
+        app.Host.Frame();
+        Assert.False(app.Shown("farm_empty"));
+    }
+
+    [Fact]
     public void Each_seed_shows_its_name_and_the_day_it_reached()
     {
         ThreeSleepers();

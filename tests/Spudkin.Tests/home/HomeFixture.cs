@@ -119,6 +119,7 @@ sealed class HomeFixture : IDisposable
     /// <summary>The save file as a JSON document, or null when there is none.</summary>
     public JsonElement? SaveFile()
     {
+        TestApp.FinishSaving();
         var folder = Host.PrivateData;
         if (!folder.Exists("userInfo.json")) return null;
         return JsonDocument.Parse(folder.ReadAllText("userInfo.json")).RootElement.Clone();

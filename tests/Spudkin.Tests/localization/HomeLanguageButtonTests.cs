@@ -64,14 +64,15 @@ public sealed class HomeLanguageButtonTests
         Assert.Equal(PreferenceKeys.EnglishTexts, Bright(app));
     }
 
-    /// <summary>The language of the one language button shown bright.</summary>
+    /// <summary>The language of the one language button shown bright, which is also the one that carries the mark.</summary>
     static string Bright(HomeFixture app)
     {
         app.Host.Tap("home/homeUI/dock/btn_openSetting");
         app.Host.Frame();
         var row = app.Host.Find(app.PathOf(homeManager.GuestSettings) + "/card/language");
-        var bright = row.Children.Select(b => b.Get<btn_language>()).OfType<btn_language>()
-            .Where(b => b.img.Color == b.bright).Select(b => b.language);
+        var buttons = row.Children.Select(b => b.Get<btn_language>()).OfType<btn_language>().ToList();
+        Assert.All(buttons, b => Assert.Equal(b.img.Color == b.bright, b.chosenMark!.ActiveInHierarchy));
+        var bright = buttons.Where(b => b.img.Color == b.bright).Select(b => b.language);
         return Assert.Single(bright);
     }
 }

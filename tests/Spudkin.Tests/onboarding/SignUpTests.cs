@@ -55,6 +55,33 @@ public sealed class SignUpTests : IDisposable
     }
 
     [Fact]
+    public void Changing_a_field_takes_away_its_error_line_and_leaves_the_others()
+    {
+        Fill(["potato@field", "short", "shorter", "Bora", "19990230"]);
+        app.Tap("btn_sentEmail");
+        Assert.True(app.Shown("sign_email_error") && app.Shown("sign_pw_error"));
+
+        app.Type("sign_email", ".com");
+
+        Assert.False(app.Shown("sign_email_error"));
+        Assert.True(app.Shown("sign_pw_error") && app.Shown("sign_pwCheck_error") && app.Shown("sign_bdate_error"));
+    }
+
+    /// <summary>The narration then says "tap the screen": a tap far from the narration strip counts as well.</summary>
+    [Fact]
+    public void After_the_sign_up_a_tap_anywhere_on_the_screen_leads_to_the_companion_choice()
+    {
+        SignUp();
+        app.Tap("btn_signInCompleted");
+        Assert.False(app.Shown("chooseSpudkin"));
+
+        app.Host.TapAt(new System.Numerics.Vector2(360, 150));
+
+        Assert.True(app.Shown("chooseSpudkin"));
+        Assert.False(app.Shown("btn_narrScreen"));
+    }
+
+    [Fact]
     public void A_sign_up_makes_the_account_keeps_the_nickname_mails_the_link_and_leads_to_the_companion_choice()
     {
         SignUp();

@@ -40,6 +40,8 @@ public sealed class SpudkinAnimationTests : IDisposable
         {
             host!.FixedSteps(1);
             seen.Add(shown.Picture);
+            // Every frame of the animation is decoded by the time it is drawn: nothing pops in.
+            Assert.True(shown.Picture?.IsLoaded ?? true, shown.Picture?.Name);
         }
         var runs = new List<(Picture?, int)>();
         foreach (var p in seen)

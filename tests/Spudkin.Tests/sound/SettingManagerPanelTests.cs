@@ -103,13 +103,14 @@ public sealed class SettingManagerPanelTests : IDisposable
     }
 
     [Fact]
-    public void Holding_the_pointer_anywhere_rewrites_both_volumes_every_frame_and_releasing_it_stops()
+    public void Holding_the_pointer_anywhere_applies_both_volumes_every_frame_and_releasing_it_stores_them_once()
     {
         OpenSettings();
         var manager = settingManager.Instance;
         var music = SliderAt("bgm/slider_backMusic");
         var effects = SliderAt("effect/slider_backEffect");
         var input = app.Host.Game.Input;
+        var stored = (PreferenceKeys.BgmVolume.Get(), PreferenceKeys.EffectVolume.Get());
 
         input.PointerDown(new Vector2(30, 30));
         foreach (var (m, e) in new[] { (0.8f, 0.1f), (0.2f, 0.9f) })
@@ -117,12 +118,13 @@ public sealed class SettingManagerPanelTests : IDisposable
             music.SetValueWithoutNotify(m);
             effects.SetValueWithoutNotify(e);
             app.Host.Frame();
-            Assert.Equal((m, m), (manager.bgm.Volume, PreferenceKeys.BgmVolume.Get()));
-            Assert.Equal((e, e), (PreferenceKeys.EffectVolume.Get(), manager.internetError.Volume));
-            Assert.All([manager.effect, manager.commonError], source => Assert.Equal(e, source.Volume));
+            Assert.Equal(m, manager.bgm.Volume);
+            Assert.All([manager.effect, manager.commonError, manager.internetError], source => Assert.Equal(e, source.Volume));
+            Assert.Equal(stored, (PreferenceKeys.BgmVolume.Get(), PreferenceKeys.EffectVolume.Get()));
         }
         input.PointerUp(new Vector2(30, 30));
         app.Host.Frame();
+        Assert.Equal((0.2f, 0.9f), (PreferenceKeys.BgmVolume.Get(), PreferenceKeys.EffectVolume.Get()));
         music.SetValueWithoutNotify(0.6f);
         app.Host.Frame();
 

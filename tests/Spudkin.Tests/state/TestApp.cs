@@ -68,6 +68,9 @@ static class TestApp
         return (popup, text);
     }
 
+    /// <summary>Waits for the save being written in the background, as a pause would, and raises its notice.</summary>
+    public static void FinishSaving() => SingleInstance<SaveFileWriter>.Existing?.Finish();
+
     /// <summary>A companion adopted on <paramref name="key"/> made the current one in the live state.</summary>
     public static SpudkinInfoJson Adopt(string key, int type, string name = "Momo", string goal = "walk")
     {

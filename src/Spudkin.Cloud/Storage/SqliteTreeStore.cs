@@ -4,8 +4,8 @@ using Spudkin.Cloud.Tree;
 
 namespace Spudkin.Cloud.Storage;
 
-/// <summary>Each leaf of every instance is one row keyed by instance and path.</summary>
-internal sealed class TreeStore(CloudDatabase database)
+/// <summary>The tree in the SQLite file.</summary>
+internal sealed class SqliteTreeStore(CloudDatabase database) : ITreeStore
 {
     public JsonNode? Read(string instance, TreePath path)
     {
@@ -105,23 +105,12 @@ internal sealed class TreeStore(CloudDatabase database)
         }
     }
 
-    /// <summary>
-    /// The instances that hold any leaf, found by jumping from one to the next along the primary key rather than by
-    /// reading every row.
-    /// </summary>
-    public const string InstancesQuery = """
-        WITH RECURSIVE names(name) AS (
-            SELECT MIN(instance) FROM tree_leaves
-            UNION ALL
-            SELECT (SELECT MIN(instance) FROM tree_leaves WHERE instance > name) FROM names WHERE name IS NOT NULL)
-        SELECT name FROM names WHERE name IS NOT NULL
-        """;
 
     private static List<string> Instances(SqliteConnection connection, SqliteTransaction transaction)
     {
         using var command = connection.CreateCommand();
         command.Transaction = transaction;
-        command.CommandText = InstancesQuery;
+        command.CommandText = SubtreeRange.Instances;
         using var reader = command.ExecuteReader();
         var names = new List<string>();
         while (reader.Read())

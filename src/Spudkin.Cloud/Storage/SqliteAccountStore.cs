@@ -2,13 +2,12 @@ using Microsoft.Data.Sqlite;
 
 namespace Spudkin.Cloud.Storage;
 
-/// <summary>Users, sessions, one-time tokens and sign-in failures. Tokens are stored as their hashes only.</summary>
-internal sealed class AccountStore(CloudDatabase database)
+/// <summary>The accounts in the SQLite file.</summary>
+internal sealed class SqliteAccountStore(CloudDatabase database) : IAccountStore
 {
     private const string UserColumns = "id, email, display_name, password_hash, created_at, email_verified";
     private const int UniqueConstraintFailed = 2067;
 
-    /// <summary>False when the e-mail address is already taken.</summary>
     public bool InsertUser(StoredUser user)
     {
         try
@@ -40,43 +39,38 @@ internal sealed class AccountStore(CloudDatabase database)
         Run("INSERT INTO sessions (token_hash, user_id, created_at, last_used_at) VALUES (@hash, @user, @now, @now)",
             ("@hash", tokenHash), ("@user", userId), ("@now", now));
 
-    /// <summary>
-    /// The user of a session that was signed in after <paramref name="signedInAfter"/> and used after
-    /// <paramref name="usedAfter"/>; an ended session is deleted. Its use is noted at most once a minute, so that
-    /// reads do not each become a write.
-    /// </summary>
-    public string? SessionUser(byte[] tokenHash, long now, long signedInAfter, long usedAfter)
+    public StoredUser? SessionUser(byte[] tokenHash, long now, long signedInAfter, long usedAfter)
     {
-        string userId;
+        StoredUser user;
         long createdAt, lastUsedAt;
         using (var connection = database.Open())
-        using (var command = Command(connection, null,
-                   "SELECT user_id, created_at, last_used_at FROM sessions WHERE token_hash = @hash", ("@hash", tokenHash)))
+        using (var command = Command(connection, null, SessionQuery, ("@hash", tokenHash)))
         using (var reader = command.ExecuteReader())
         {
             if (!reader.Read())
                 return null;
-            (userId, createdAt, lastUsedAt) = (reader.GetString(0), reader.GetInt64(1), reader.GetInt64(2));
+            (user, createdAt, lastUsedAt) = (UserOf(reader), reader.GetInt64(6), reader.GetInt64(7));
         }
-        if (createdAt <= signedInAfter || Math.Max(createdAt, lastUsedAt) <= usedAfter)
+        if (!SessionRules.IsLive(createdAt, lastUsedAt, signedInAfter, usedAfter))
         {
             DeleteSession(tokenHash);
             return null;
         }
-        if (now - lastUsedAt > NoteUseEvery)
+        if (SessionRules.NeedsUseNoted(lastUsedAt, now))
             Run("UPDATE sessions SET last_used_at = @now WHERE token_hash = @hash", ("@now", now), ("@hash", tokenHash));
-        return userId;
+        return user;
     }
 
-    private const long NoteUseEvery = 60_000;
+    private const string SessionQuery = $"""
+        SELECT {UserColumnsOfU}, s.created_at, s.last_used_at
+        FROM sessions s JOIN users u ON u.id = s.user_id WHERE s.token_hash = @hash
+        """;
+
+    private const string UserColumnsOfU = "u.id, u.email, u.display_name, u.password_hash, u.created_at, u.email_verified";
 
     public void DeleteSession(byte[] tokenHash) =>
         Run("DELETE FROM sessions WHERE token_hash = @hash", ("@hash", tokenHash));
 
-    /// <summary>
-    /// A one-time token with the hash of its short code; using either one takes both. Earlier tokens of the user and
-    /// purpose keep their links but lose their codes: only the newest mail's code counts, so that a try checks one hash.
-    /// </summary>
     public void InsertToken(byte[] tokenHash, string codeHash, string userId, string purpose, long expiresAt) =>
         database.Write((connection, transaction) =>
         {
@@ -90,10 +84,6 @@ internal sealed class AccountStore(CloudDatabase database)
                 ("@hash", tokenHash), ("@code", codeHash), ("@user", userId), ("@purpose", purpose), ("@expires", expiresAt));
         });
 
-    /// <summary>
-    /// Takes a one-time token: it is deleted whether or not it is still valid, so it can never be used twice.
-    /// Returns its user when it had the purpose and had not expired at <paramref name="now"/>.
-    /// </summary>
     public string? ConsumeToken(byte[] tokenHash, string purpose, long now) => database.Write((connection, transaction) =>
     {
         using var command = Command(connection, transaction,
@@ -103,12 +93,6 @@ internal sealed class AccountStore(CloudDatabase database)
         return reader.Read() && reader.GetString(1) == purpose && reader.GetInt64(2) > now ? reader.GetString(0) : null;
     });
 
-    /// <summary>
-    /// Counts a try of a code against the user's live token of <paramref name="purpose"/> and returns the token with
-    /// its code's hash, or null when there is none. The try is counted before the code is checked, in one transaction,
-    /// so that parallel guesses cannot all get past the count; a token that has had <paramref name="maxTries"/> tries
-    /// is deleted, so that a short code cannot be guessed. Expired tokens go on the way.
-    /// </summary>
     public (byte[] TokenHash, string CodeHash)? CountCodeTry(string userId, string purpose, long now, int maxTries) =>
         database.Write<(byte[], string)?>((connection, transaction) =>
         {
@@ -126,14 +110,12 @@ internal sealed class AccountStore(CloudDatabase database)
             return reader.Read() ? ((byte[])reader[0], reader.GetString(1)) : null;
         });
 
-    /// <summary>Takes a one-time token whose code was right; false when it is gone already (used by a parallel request).</summary>
     public bool TakeToken(byte[] tokenHash) => database.Write((connection, transaction) =>
     {
         using var command = Command(connection, transaction, "DELETE FROM one_time_tokens WHERE token_hash = @hash", ("@hash", tokenHash));
         return command.ExecuteNonQuery() > 0;
     });
 
-    /// <summary>Sets a new password hash and ends every session and pending reset of the user, in one transaction.</summary>
     public void ReplacePassword(string userId, string hash) => database.Write((connection, transaction) =>
     {
         Exec(connection, transaction, "UPDATE users SET password_hash = @hash WHERE id = @id", ("@hash", hash), ("@id", userId));
@@ -142,35 +124,24 @@ internal sealed class AccountStore(CloudDatabase database)
             ("@id", userId), ("@purpose", OneTimePurpose.PasswordReset));
     });
 
-    /// <summary>
-    /// Deletes the account with its sessions and tokens, and its "users"/&lt;id&gt; and "userNicks"/&lt;id&gt; nodes in
-    /// every instance: once the account is gone nobody could remove them any more.
-    /// </summary>
     public void DeleteUser(string userId) => database.Write((connection, transaction) =>
     {
         Exec(connection, transaction, "DELETE FROM sessions WHERE user_id = @id", ("@id", userId));
         Exec(connection, transaction, "DELETE FROM one_time_tokens WHERE user_id = @id", ("@id", userId));
         Exec(connection, transaction, "DELETE FROM users WHERE id = @id", ("@id", userId));
-        TreeStore.RemoveSubtree(connection, transaction, null, "/users/" + userId);
-        TreeStore.RemoveSubtree(connection, transaction, null, "/userNicks/" + userId);
+        SqliteTreeStore.RemoveSubtree(connection, transaction, null, "/users/" + userId);
+        SqliteTreeStore.RemoveSubtree(connection, transaction, null, "/userNicks/" + userId);
     });
 
-    /// <summary>
-    /// Counts a failed sign-in for each subject before the password is checked, in one transaction, unless one of
-    /// them has <paramref name="max"/> failures after <paramref name="since"/> already. Returns the reservations, or
-    /// null when a subject is blocked.
-    /// </summary>
     public long[]? ReserveFailure(IReadOnlyList<string> subjects, int max, long since, long now) =>
         Reserve("sign_in_failures", subjects, max, since, now);
 
-    /// <summary>Takes back reservations of a sign-in that succeeded.</summary>
     public void ReleaseFailures(IEnumerable<long> reservations) => database.Write((connection, transaction) =>
     {
         foreach (var id in reservations)
             Exec(connection, transaction, "DELETE FROM sign_in_failures WHERE rowid = @id", ("@id", id));
     });
 
-    /// <summary>Counts one mail for <paramref name="subject"/> unless it had <paramref name="max"/> since <paramref name="since"/>.</summary>
     public bool ReserveMail(string subject, int max, long since, long now) =>
         Reserve("mails_sent", [subject], max, since, now) is not null;
 
@@ -210,16 +181,15 @@ internal sealed class AccountStore(CloudDatabase database)
         using var reader = command.ExecuteReader();
         var users = new List<StoredUser>();
         while (reader.Read())
-        {
-            users.Add(new StoredUser(reader.GetString(0), reader.GetString(1), reader.GetString(2),
-                reader.GetString(3), reader.GetInt64(4), reader.GetInt64(5) != 0));
-        }
+            users.Add(UserOf(reader));
         return users;
     }
 
+    private static StoredUser UserOf(SqliteDataReader reader) => new(reader.GetString(0), reader.GetString(1),
+        reader.GetString(2), reader.GetString(3), reader.GetInt64(4), reader.GetInt64(5) != 0);
+
     private void Run(string sql, params (string Name, object Value)[] parameters) =>
         database.Write((connection, transaction) => Exec(connection, transaction, sql, parameters));
-
 
     private static void Exec(SqliteConnection connection, SqliteTransaction? transaction, string sql,
         params (string Name, object Value)[] parameters)

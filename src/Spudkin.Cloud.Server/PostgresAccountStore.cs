@@ -1,0 +1,215 @@
+using Npgsql;
+using Spudkin.Cloud.Storage;
+using Spudkin.Cloud.Tree;
+
+namespace Spudkin.Cloud.Server;
+
+/// <summary>
+/// The accounts on PostgreSQL. A limit is counted under the row lock of its subject in "limit_subjects", so that
+/// parallel requests, on any number of servers, check and count one after the other.
+/// </summary>
+internal sealed class PostgresAccountStore(PostgresDatabase database) : IAccountStore
+{
+    private const string UserColumns = "id, email, display_name, password_hash, created_at, email_verified";
+
+    public bool InsertUser(StoredUser user)
+    {
+        try
+        {
+            Run($"INSERT INTO users ({UserColumns}) VALUES (@id, @email, @name, @hash, @created, @verified)",
+                ("@id", user.Id), ("@email", user.Email), ("@name", user.DisplayName), ("@hash", user.PasswordHash),
+                ("@created", user.CreatedAt), ("@verified", user.EmailVerified));
+            return true;
+        }
+        catch (PostgresException e) when (e.SqlState == PostgresErrorCodes.UniqueViolation)
+        {
+            return false;
+        }
+    }
+
+    public StoredUser? FindByEmail(string email) => QueryUsers("WHERE email = @key", email).FirstOrDefault();
+
+    public StoredUser? FindById(string id) => QueryUsers("WHERE id = @key", id).FirstOrDefault();
+
+    public IReadOnlyList<StoredUser> ListUsers() => QueryUsers("ORDER BY created_at, id", null);
+
+    public void UpdatePasswordHash(string userId, string hash) =>
+        Run("UPDATE users SET password_hash = @hash WHERE id = @id", ("@hash", hash), ("@id", userId));
+
+    public void MarkVerified(string userId) =>
+        Run("UPDATE users SET email_verified = TRUE WHERE id = @id", ("@id", userId));
+
+    public void InsertSession(byte[] tokenHash, string userId, long now) =>
+        Run("INSERT INTO sessions (token_hash, user_id, created_at, last_used_at) VALUES (@hash, @user, @now, @now)",
+            ("@hash", tokenHash), ("@user", userId), ("@now", now));
+
+    public StoredUser? SessionUser(byte[] tokenHash, long now, long signedInAfter, long usedAfter)
+    {
+        using var connection = database.Open();
+        StoredUser user;
+        long createdAt, lastUsedAt;
+        using (var command = PostgresDatabase.Command(connection, null, """
+                   SELECT u.id, u.email, u.display_name, u.password_hash, u.created_at, u.email_verified, s.created_at, s.last_used_at
+                   FROM sessions s JOIN users u ON u.id = s.user_id WHERE s.token_hash = @hash
+                   """, ("@hash", tokenHash)))
+        using (var reader = command.ExecuteReader())
+        {
+            if (!reader.Read())
+                return null;
+            (user, createdAt, lastUsedAt) = (UserOf(reader), reader.GetInt64(6), reader.GetInt64(7));
+        }
+        if (!SessionRules.IsLive(createdAt, lastUsedAt, signedInAfter, usedAfter))
+        {
+            PostgresDatabase.Execute(connection, null, "DELETE FROM sessions WHERE token_hash = @hash", ("@hash", tokenHash));
+            return null;
+        }
+        if (SessionRules.NeedsUseNoted(lastUsedAt, now))
+        {
+            PostgresDatabase.Execute(connection, null,
+                "UPDATE sessions SET last_used_at = @now WHERE token_hash = @hash AND last_used_at < @now",
+                ("@now", now), ("@hash", tokenHash));
+        }
+        return user;
+    }
+
+    public void DeleteSession(byte[] tokenHash) =>
+        Run("DELETE FROM sessions WHERE token_hash = @hash", ("@hash", tokenHash));
+
+    public void InsertToken(byte[] tokenHash, string codeHash, string userId, string purpose, long expiresAt) =>
+        database.InTransaction((connection, transaction) =>
+        {
+            PostgresDatabase.Execute(connection, transaction,
+                "UPDATE one_time_tokens SET code_hash = NULL WHERE user_id = @user AND purpose = @purpose",
+                ("@user", userId), ("@purpose", purpose));
+            PostgresDatabase.Execute(connection, transaction, """
+                INSERT INTO one_time_tokens (token_hash, code_hash, user_id, purpose, expires_at)
+                VALUES (@hash, @code, @user, @purpose, @expires)
+                """,
+                ("@hash", tokenHash), ("@code", codeHash), ("@user", userId), ("@purpose", purpose), ("@expires", expiresAt));
+        });
+
+    public string? ConsumeToken(byte[] tokenHash, string purpose, long now)
+    {
+        using var connection = database.Open();
+        using var command = PostgresDatabase.Command(connection, null,
+            "DELETE FROM one_time_tokens WHERE token_hash = @hash RETURNING user_id, purpose, expires_at", ("@hash", tokenHash));
+        using var reader = command.ExecuteReader();
+        return reader.Read() && reader.GetString(1) == purpose && reader.GetInt64(2) > now ? reader.GetString(0) : null;
+    }
+
+    /// <summary>The row of the live code is updated, so parallel tries wait for each other and each is counted.</summary>
+    public (byte[] TokenHash, string CodeHash)? CountCodeTry(string userId, string purpose, long now, int maxTries) =>
+        database.InTransaction<(byte[], string)?>((connection, transaction) =>
+        {
+            (string, object)[] owner = [("@user", userId), ("@purpose", purpose)];
+            PostgresDatabase.Execute(connection, transaction, """
+                DELETE FROM one_time_tokens
+                WHERE user_id = @user AND purpose = @purpose AND (expires_at <= @now OR code_tries >= @max)
+                """, [.. owner, ("@now", now), ("@max", maxTries)]);
+            using var command = PostgresDatabase.Command(connection, transaction, """
+                UPDATE one_time_tokens SET code_tries = code_tries + 1
+                WHERE user_id = @user AND purpose = @purpose AND code_hash IS NOT NULL
+                RETURNING token_hash, code_hash
+                """, owner);
+            using var reader = command.ExecuteReader();
+            return reader.Read() ? ((byte[])reader[0], reader.GetString(1)) : null;
+        });
+
+    public bool TakeToken(byte[] tokenHash)
+    {
+        using var connection = database.Open();
+        return PostgresDatabase.Execute(connection, null, "DELETE FROM one_time_tokens WHERE token_hash = @hash", ("@hash", tokenHash)) > 0;
+    }
+
+    public void ReplacePassword(string userId, string hash) => database.InTransaction((connection, transaction) =>
+    {
+        PostgresDatabase.Execute(connection, transaction, "UPDATE users SET password_hash = @hash WHERE id = @id", ("@hash", hash), ("@id", userId));
+        PostgresDatabase.Execute(connection, transaction, "DELETE FROM sessions WHERE user_id = @id", ("@id", userId));
+        PostgresDatabase.Execute(connection, transaction, "DELETE FROM one_time_tokens WHERE user_id = @id AND purpose = @purpose",
+            ("@id", userId), ("@purpose", OneTimePurpose.PasswordReset));
+    });
+
+    public void DeleteUser(string userId) => database.InTransaction((connection, transaction) =>
+    {
+        PostgresDatabase.Execute(connection, transaction, "DELETE FROM sessions WHERE user_id = @id", ("@id", userId));
+        PostgresDatabase.Execute(connection, transaction, "DELETE FROM one_time_tokens WHERE user_id = @id", ("@id", userId));
+        PostgresDatabase.Execute(connection, transaction, "DELETE FROM users WHERE id = @id", ("@id", userId));
+        PostgresTreeStore.RemoveEverywhere(connection, transaction, TreePath.FromSegments(["users", userId]));
+        PostgresTreeStore.RemoveEverywhere(connection, transaction, TreePath.FromSegments(["userNicks", userId]));
+    });
+
+    public long[]? ReserveFailure(IReadOnlyList<string> subjects, int max, long since, long now) =>
+        Reserve("sign_in_failures", subjects, max, since, now, withIds: true);
+
+    public void ReleaseFailures(IEnumerable<long> reservations) =>
+        Run("DELETE FROM sign_in_failures WHERE id = ANY(@ids)", ("@ids", reservations.ToArray()));
+
+    public void ClearFailures(string subject) =>
+        Run("DELETE FROM sign_in_failures WHERE subject = @subject", ("@subject", subject));
+
+    public bool ReserveMail(string subject, int max, long since, long now) =>
+        Reserve("mails_sent", [subject], max, since, now, withIds: false) is not null;
+
+    /// <summary>
+    /// Holds the subjects' rows (taken in one order, so that two requests never wait for each other in a circle),
+    /// drops their entries older than <paramref name="since"/>, counts, and adds one entry each unless a subject is
+    /// at <paramref name="max"/>; all in one transaction.
+    /// </summary>
+    private long[]? Reserve(string table, IReadOnlyList<string> subjects, int max, long since, long now, bool withIds) =>
+        database.InTransaction((connection, transaction) =>
+        {
+            var ordered = subjects.Order(StringComparer.Ordinal).ToArray();
+            PostgresDatabase.Execute(connection, transaction,
+                "INSERT INTO limit_subjects (subject) SELECT s FROM unnest(@subjects) AS t(s) ON CONFLICT DO NOTHING",
+                ("@subjects", ordered));
+            PostgresDatabase.Execute(connection, transaction,
+                "SELECT subject FROM limit_subjects WHERE subject = ANY(@subjects) ORDER BY subject FOR UPDATE",
+                ("@subjects", ordered));
+            PostgresDatabase.Execute(connection, transaction,
+                $"DELETE FROM {table} WHERE subject = ANY(@subjects) AND at <= @since", ("@subjects", ordered), ("@since", since));
+            foreach (var subject in ordered)
+            {
+                using var count = PostgresDatabase.Command(connection, transaction,
+                    $"SELECT COUNT(*) FROM {table} WHERE subject = @subject AND at > @since", ("@subject", subject), ("@since", since));
+                if ((long)count.ExecuteScalar()! >= max)
+                    return null;
+            }
+            var ids = new long[subjects.Count];
+            for (var i = 0; i < subjects.Count; i++)
+            {
+                if (withIds)
+                {
+                    ids[i] = Random.Shared.NextInt64(1, long.MaxValue);
+                    PostgresDatabase.Execute(connection, transaction, $"INSERT INTO {table} (id, subject, at) VALUES (@id, @subject, @now)",
+                        ("@id", ids[i]), ("@subject", subjects[i]), ("@now", now));
+                }
+                else
+                {
+                    PostgresDatabase.Execute(connection, transaction, $"INSERT INTO {table} (subject, at) VALUES (@subject, @now)",
+                        ("@subject", subjects[i]), ("@now", now));
+                }
+            }
+            return ids;
+        });
+
+    private List<StoredUser> QueryUsers(string clause, string? key)
+    {
+        using var connection = database.Open();
+        using var command = PostgresDatabase.Command(connection, null, $"SELECT {UserColumns} FROM users {clause}",
+            key is null ? [] : [("@key", key)]);
+        using var reader = command.ExecuteReader();
+        var users = new List<StoredUser>();
+        while (reader.Read())
+            users.Add(UserOf(reader));
+        return users;
+    }
+
+    private static StoredUser UserOf(NpgsqlDataReader reader) => new(reader.GetString(0), reader.GetString(1),
+        reader.GetString(2), reader.GetString(3), reader.GetInt64(4), reader.GetBoolean(5));
+
+    private void Run(string sql, params (string Name, object Value)[] parameters)
+    {
+        using var connection = database.Open();
+        PostgresDatabase.Execute(connection, null, sql, parameters);
+    }
+}

@@ -1,0 +1,29 @@
+namespace Spudkin.Cloud.Storage;
+
+/// <summary>Both services in one SQLite file: the embedded mode's store and the server's default.</summary>
+internal sealed class SqliteCloudStore : ICloudStore
+{
+    public SqliteCloudStore(string filePath)
+    {
+        Database = new CloudDatabase(filePath);
+        Accounts = new SqliteAccountStore(Database);
+        Tree = new SqliteTreeStore(Database);
+    }
+
+    public CloudDatabase Database { get; }
+
+    public SqliteAccountStore Accounts { get; }
+
+    public SqliteTreeStore Tree { get; }
+
+    IAccountStore ICloudStore.Accounts => Accounts;
+
+    ITreeStore ICloudStore.Tree => Tree;
+
+    public void Check()
+    {
+        using var _ = Database.Open();
+    }
+
+    public void Dispose() => Database.ReleaseConnections();
+}

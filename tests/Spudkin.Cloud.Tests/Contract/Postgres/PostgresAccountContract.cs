@@ -1,0 +1,3 @@
+namespace Spudkin.Cloud.Tests.Contract.Postgres;
+
+public sealed class PostgresAccountContract(PostgresServerTarget target) : AccountContract<PostgresServerTarget>(target);
