@@ -285,9 +285,7 @@ public sealed class InputSystem
             scroll = view;
         }
         // As in drawing, the content's children outside the viewport are passed over whole.
-        var viewport = scroll is not null && o == scroll.Content ? scroll.Viewport.Rect.WorldBounds : (Rect?)null;
-        var children = o.Children;
-        for (int i = 0; i < children.Count; i++)
-            if (viewport is not { } v || v.Overlaps(children[i].Rect.WorldBounds)) HitTest(children[i], p, ref hit, scroll);
+        var children = scroll is not null && o == scroll.Content ? scroll.ChildrenInView() : o.Children;
+        foreach (var child in children) HitTest(child, p, ref hit, scroll);
     }
 }

@@ -38,6 +38,21 @@ public sealed class ScrollView : Selectable
         set => SetOffset(new Vector2(Content.Rect.AnchoredPosition.X, (1f - Math.Clamp(value, 0f, 1f)) * ScrollRange.Y));
     }
 
+    /// <summary>The content's shown children that overlap the viewport, in order: the only ones drawn and hit.</summary>
+    public IEnumerable<SceneObject> ChildrenInView()
+    {
+        var viewport = Viewport.Rect.WorldBounds;
+        var rect = Content.Rect;
+        var (world, size, pivot) = (rect.WorldMatrix, rect.Size, rect.Pivot);
+        var children = Content.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (child.ActiveSelf && viewport.Overlaps(child.Rect.WorldBoundsIn(size, child.Rect.LocalMatrix(size, pivot) * world)))
+                yield return child;
+        }
+    }
+
     public void ScrollBy(Vector2 delta) => SetOffset(Content.Rect.AnchoredPosition + delta);
 
     internal void Wheel(float notches) =>
