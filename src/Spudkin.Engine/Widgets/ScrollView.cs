@@ -17,6 +17,9 @@ public sealed class ScrollView : Selectable
     public bool Vertical { get; set; } = true;
     public bool Horizontal { get; set; }
 
+    /// <summary>Raised whenever the content is placed again, moved or not.</summary>
+    public event Action? Scrolled;
+
     /// <summary>Canvas units moved per wheel notch.</summary>
     public float WheelStep { get; set; } = 60f;
 
@@ -78,5 +81,6 @@ public sealed class ScrollView : Selectable
         float x = Horizontal ? Math.Clamp(offset.X, -range.X, 0) : Content.Rect.AnchoredPosition.X;
         float y = Vertical ? Math.Clamp(offset.Y, 0, range.Y) : Content.Rect.AnchoredPosition.Y;
         Content.Rect.AnchoredPosition = new Vector2(x, y);
+        Scrolled?.Invoke();
     }
 }

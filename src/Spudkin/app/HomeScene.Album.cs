@@ -17,7 +17,7 @@ public static partial class HomeScene
         var empty = TextBox(album, "album_empty", Tr("home_album_empty"), 0, 40, 560, 200, Large, SoftInk, bold: true).Object;
 
         var page = Layer(album, "album_polaroids");
-        var polaroids = Scroll(page, "album_scroll", "polarContent", 0, -40, 660, 1060).Content;
+        var scroll = Scroll(page, "album_scroll", "polarContent", 0, -40, 660, 1060);
 
         var view = Hidden(Layer(album, "album_diaryView"));
         var header = TextBox(view, "album_diaryHeader", "", 0, 440, 600, 130, Large, Ink, bold: true);
@@ -31,7 +31,8 @@ public static partial class HomeScene
             album = album,
             album_empty = empty,
             album_polaroids = page,
-            polarContent = polaroids,
+            polarContent = scroll.Content,
+            album_scroll = scroll,
             album_diaryView = view,
             album_diaryHeader = header,
             album_diaryScroll = diary,

@@ -15,7 +15,8 @@ public static partial class HomeScene
         Picture(sign, "ui/board", hits: false);
         Text(sign, Tr("home_farm_title"), Title, Ink, bold: true);
         TextBox(farm, "farm_hint", Tr("home_farm_hint"), 0, 420, 640, 60, Body, Ink, bold: true);
-        var content = Scroll(farm, "farm_scroll", "farm_content", 0, -20, 700, 780).Content;
+        var scroll = Scroll(farm, "farm_scroll", "farm_content", 0, -20, 700, 780);
+        var content = scroll.Content;
         var empty = Hidden(Box(farm, "farm_empty", 0, 100, 580, 220));
         Picture(empty, "ui/board", hits: false);
         TextBox(empty, "farm_empty_txt", Tr("home_farm_empty"), 0, 0, 480, 140, Body, Ink, bold: true).LineSpacing = 1.2f;
@@ -41,6 +42,7 @@ public static partial class HomeScene
         {
             farm = farm,
             farm_content = content,
+            farm_scroll = scroll,
             askBoard = board,
             askBoard_img = boardImage,
             text_askBoard = boardText,

@@ -10,7 +10,7 @@ public sealed class EmptyNotice : Behaviour
 
     protected override void OnFrame()
     {
-        bool empty = !content.Children.Any(child => !child.IsDestroyed);
+        bool empty = !content.Children.Any(child => child.ActiveSelf);
         if (notice.ActiveSelf != empty) notice.SetActive(empty);
     }
 }

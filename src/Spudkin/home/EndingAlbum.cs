@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Spudkin.Engine;
 using Spudkin.sound;
 using Spudkin.state;
@@ -9,8 +10,24 @@ namespace Spudkin.home;
 /// <summary>The completed cycle (ending badge, farewell, photo, goodbye) and the album of completed companions.</summary>
 sealed class EndingAlbum(homeManager home, HomeScreenView screen, DateNoteView note, EndingView ending, AlbumView album, HomeTemplates templates)
 {
-    /// <summary>The polaroid widgets in album order: polaroid k shows album entry k.</summary>
-    public readonly List<SceneObject> polaroids = [];
+    /// <summary>The place between two pairs, and above the first and below the last.</summary>
+    const float PairSpacing = 10, AlbumPadding = 20;
+
+    RecycledList? pairList;
+
+    /// <summary>The pairs of polaroids in view: pair p shows album entries 2p and 2p + 1.</summary>
+    RecycledList Pairs => pairList ??= new(album.album_scroll, templates.two_polaroids, columns: 1,
+        new Vector2(templates.two_polaroids.Rect.SizeDelta.X, templates.two_polaroids.Rect.SizeDelta.Y + PairSpacing),
+        padding: AlbumPadding - PairSpacing / 2, FillPair);
+
+    /// <summary>The album companions' records, looked up again whenever the album changes.</summary>
+    Dictionary<string, SpudkinInfoJson> records = [];
+
+    /// <summary>The number of polaroid places: two per pair, the last one hidden for an odd count.</summary>
+    public int polaroidSlots => 2 * Pairs.Count;
+
+    /// <summary>The polaroid showing album entry k, or null while it is out of view.</summary>
+    public SceneObject? polaroidAt(int k) => Pairs.CopyOf(k / 2)?.Children[k % 2];
 
     /// <summary>The number of farewell pictures of the current type: the last one is kept for the photo.</summary>
     int EndingPictures => home.sprites.spriteNum - CycleDays.Length;
@@ -48,7 +65,6 @@ sealed class EndingAlbum(homeManager home, HomeScreenView screen, DateNoteView n
 
     public void byebye()
     {
-        var companion = gameManager.currentSpudkin!;
         JsonDef.inAlbum.Add(JsonDef.current);
         JsonDef.currentState = 2;
         gameManager.isSpudkinSobbing = 2;
@@ -57,8 +73,7 @@ sealed class EndingAlbum(homeManager home, HomeScreenView screen, DateNoteView n
         ending.shutter.SetActive(false);
         ending.byeSpudkin.SetActive(false);
         home.whenSpudkinNotThere(Tr("goodWork"), "^^", home.nospudkin_ending);
-        if (polaroids.Count < JsonDef.inAlbum.Count) MakeAPolarSet();
-        FillPolaroid(JsonDef.inAlbum.Count - 1, companion);
+        ShowPairs();
         if (JsonDef.inAlbum.Count == 1) album.album_empty.SetActive(false);
         gameManager.currentSpudkin = null;
         JsonDef.current = JsonDef.NoCompanion;
@@ -67,34 +82,30 @@ sealed class EndingAlbum(homeManager home, HomeScreenView screen, DateNoteView n
 
     public void InitializeAlbum()
     {
-        var keys = JsonDef.inAlbum;
-        if (keys.Count == 0) return;
-        album.album_empty.SetActive(false);
-        for (int made = 0; made < keys.Count / 2f; made++) AddPair();
-        StackPairs();
-        var records = RecordsByKey();
-        for (int k = 0; k < keys.Count; k++) FillPolaroid(k, records[keys[k]]);
+        if (JsonDef.inAlbum.Count > 0) album.album_empty.SetActive(false);
+        ShowPairs();
     }
 
-    /// <summary>Adds a pair of empty polaroids at the end of the album and places the pairs again.</summary>
-    public void MakeAPolarSet()
+    /// <summary>Shows the pairs of <c>JsonDef.inAlbum</c> again, after the album changed.</summary>
+    void ShowPairs()
     {
-        AddPair();
-        StackPairs();
+        records = RecordsByKey();
+        Pairs.SetCount((JsonDef.inAlbum.Count + 1) / 2);
     }
 
-    void AddPair()
+    void FillPair(SceneObject pair, int p)
     {
-        var pair = home.Game.Copy(templates.two_polaroids, album.polarContent);
-        polaroids.Add(pair.Children[0]);
-        polaroids.Add(pair.Children[1]);
+        for (int side = 0; side < 2; side++)
+        {
+            int k = 2 * p + side;
+            var polaroid = pair.Children[side];
+            if (k < JsonDef.inAlbum.Count) FillPolaroid(polaroid, records[JsonDef.inAlbum[k]]);
+            else polaroid.SetActive(false);
+        }
     }
 
-    void StackPairs() => ListLayout.Stack(album.polarContent, spacing: 10, padding: 20);
-
-    void FillPolaroid(int k, SpudkinInfoJson companion)
+    void FillPolaroid(SceneObject polaroid, SpudkinInfoJson companion)
     {
-        var polaroid = polaroids[k];
         polaroid.Require("polaroid_img").Require<Image>().Picture = home.sprites.albumShot(companion.type);
         polaroid.Require("polaroid_name").Require<Label>().Text = companion.name;
         polaroid.Require("polaroid_msg").Require<Label>().Text = home.lines.showLastMsg(companion.type);
@@ -116,7 +127,8 @@ sealed class EndingAlbum(homeManager home, HomeScreenView screen, DateNoteView n
 
     public void album_showDiary(SceneObject obj)
     {
-        int k = polaroids.IndexOf(obj);
+        var pair = obj.Parent!;
+        int k = 2 * Pairs.IndexOf(pair) + (pair.Children[0] == obj ? 0 : 1);
         var companion = RecordOf(JsonDef.inAlbum[k]);
         album.album_diaryHeader.Text = Tr("albumTxt_0") + companion.name + Tr("albumTxt_1") + companion.goal;
         for (int i = 0; i < companion.diary.Count; i++)

@@ -13,6 +13,15 @@ sealed class FailureFarm(homeManager home, FailureView failure, FarmView farm, t
 {
     static readonly Vector2 SeedCell = new(230, 290);
 
+    RecycledList? seedList;
+
+    /// <summary>The seeds in view, one cell per farm companion in <c>JsonDef.inFarm</c> order.</summary>
+    public RecycledList Seeds =>
+        seedList ??= new(farm.farm_scroll, templates.spudkinSeed, columns: 3, SeedCell, padding: 0, FillSeed);
+
+    /// <summary>The farm companions' records, looked up again whenever the farm changes.</summary>
+    Dictionary<string, SpudkinInfoJson> records = [];
+
     /// <summary>The wait after a valid trial answer, before the companion comes back.</summary>
     public readonly WaitForSeconds secs = new(2.5f);
 
@@ -67,8 +76,7 @@ sealed class FailureFarm(homeManager home, FailureView failure, FarmView farm, t
         home.StartRoutine(sendToFarmAction(companion.type));
         gameManager.speechless_ndays.Add(gameManager.ndays);
         JsonDef.inFarm.Add(JsonDef.current);
-        gameManager.speechless_obj.Add(AddSeed(companion, gameManager.ndays));
-        LayOutSeeds();
+        ShowSeeds();
         gameManager.currentSpudkin = null;
         JsonDef.current = JsonDef.NoCompanion;
         gameManager.isSpudkinSobbing = -1;
@@ -117,9 +125,9 @@ sealed class FailureFarm(homeManager home, FailureView failure, FarmView farm, t
         gameManager.currentSpudkin = RecordOf(JsonDef.current);
         home.Day.ShowCompanionAgain();
         JsonDef.inFarm.RemoveAt(_nplace);
-        gameManager.speechless_obj.RemoveAt(_nplace);
         gameManager.speechless_ndays.RemoveAt(_nplace);
-        _obj?.Destroy();
+        _obj = null;
+        ShowSeeds();
         home.lines.resetLines();
         home.anims.resetAnims();
         home.sprites.resetSprites();
@@ -138,33 +146,31 @@ sealed class FailureFarm(homeManager home, FailureView failure, FarmView farm, t
         failure.sorrowLine.SetActive(true);
     }
 
-    /// <summary>A seed for a farm companion, showing its name and the day it fell asleep.</summary>
-    SceneObject AddSeed(SpudkinInfoJson companion, int day)
+    /// <summary>Seed i shows its companion's name and the day it fell asleep.</summary>
+    void FillSeed(SceneObject seed, int i)
     {
-        var seed = home.Game.Copy(templates.spudkinSeed, farm.farm_content);
+        var companion = records[JsonDef.inFarm[i]];
         seed.Require("seed_img").Require<Image>().Picture = home.sprites.speechless(companion.type);
         seed.Require("seed_txt").Require<Label>().Text =
-            companion.name + "\n" + day.ToString(CultureInfo.InvariantCulture) + Tr("nDay2");
-        return seed;
+            companion.name + "\n" + gameManager.speechless_ndays[i].ToString(CultureInfo.InvariantCulture) + Tr("nDay2");
+        seed.Require("txtBubble").SetActive(false);
     }
 
-    void LayOutSeeds() => ListLayout.Grid(farm.farm_content, columns: 3, SeedCell, growContainer: true);
+    /// <summary>Shows the seeds of <c>JsonDef.inFarm</c> again, after the farm changed.</summary>
+    void ShowSeeds()
+    {
+        records = RecordsByKey();
+        Seeds.SetCount(JsonDef.inFarm.Count);
+    }
 
     public void InitializeSeeds()
     {
-        gameManager.speechless_obj.Clear();
         gameManager.speechless_ndays.Clear();
-        if (JsonDef.inFarm.Count == 0) return;
         var now = home.Now;
-        var records = RecordsByKey();
+        var byKey = RecordsByKey();
         foreach (var key in JsonDef.inFarm)
-        {
-            var companion = records[key];
-            int day = CycleDays.SeedDay(key, companion, now);
-            gameManager.speechless_obj.Add(AddSeed(companion, day));
-            gameManager.speechless_ndays.Add(day);
-        }
-        LayOutSeeds();
+            gameManager.speechless_ndays.Add(CycleDays.SeedDay(key, byKey[key], now));
+        ShowSeeds();
     }
 
     public void showFarm()
@@ -209,7 +215,7 @@ sealed class FailureFarm(homeManager home, FailureView failure, FarmView farm, t
     public void wantRevival(SceneObject obj)
     {
         _obj = obj;
-        _nplace = gameManager.speechless_obj.IndexOf(obj);
+        _nplace = Seeds.IndexOf(obj);
         var companion = RecordOf(JsonDef.inFarm[_nplace]);
         farm.askBoard_img.Picture = home.sprites.speechless(companion.type);
         farm.text_askBoard.Text = Tr("askBoard_0") + companion.name + Tr("askBoard_1");

@@ -74,6 +74,7 @@ public sealed record FarmView
 {
     public required SceneObject farm { get; init; }
     public required SceneObject farm_content { get; init; }
+    public required ScrollView farm_scroll { get; init; }
     public required SceneObject askBoard { get; init; }
     public required Image askBoard_img { get; init; }
     public required Label text_askBoard { get; init; }
@@ -112,6 +113,7 @@ public sealed record AlbumView
     public required SceneObject album_empty { get; init; }
     public required SceneObject album_polaroids { get; init; }
     public required SceneObject polarContent { get; init; }
+    public required ScrollView album_scroll { get; init; }
     public required SceneObject album_diaryView { get; init; }
     public required Label album_diaryHeader { get; init; }
     public required ScrollView album_diaryScroll { get; init; }

@@ -13,7 +13,9 @@ public sealed partial class homeManager
     public SceneObject info => view!.Panels.info;
     public SceneObject tutorialUI => view!.Panels.tutorialUI;
     public trialManager trial => view!.Trial;
-    public List<SceneObject> polaroids => ending.polaroids;
+    public int polaroidSlots => ending.polaroidSlots;
+    public SceneObject? polaroidAt(int k) => ending.polaroidAt(k);
+    public RecycledList Seeds => failure.Seeds;
     public WaitForSeconds secs => failure.secs;
     public SceneObject? _obj => failure._obj;
     public int _nplace => failure._nplace;
@@ -82,7 +84,6 @@ public sealed partial class homeManager
     public void pressShutter() => ending.pressShutter();
     public void byebye() => ending.byebye();
     public void InitializeAlbum() => ending.InitializeAlbum();
-    public void MakeAPolarSet() => ending.MakeAPolarSet();
     public void showAlbum() => ending.showAlbum();
     public void album_quit() => ending.album_quit();
     public void album_showDiary(SceneObject obj) => ending.album_showDiary(obj);

@@ -29,13 +29,12 @@ public static class gameManager
     public static CloudUser? userInfo;
     public static bool didRelogin;
     public static string reloginLast;
-    public static List<SceneObject> speechless_obj;
     public static List<int> speechless_ndays;
 
     static gameManager() => Reset();
 
     /// <summary>The values of a new run of the app.</summary>
-    [MemberNotNull(nameof(messageDate), nameof(messageToShow), nameof(reloginLast), nameof(speechless_obj), nameof(speechless_ndays))]
+    [MemberNotNull(nameof(messageDate), nameof(messageToShow), nameof(reloginLast), nameof(speechless_ndays))]
     internal static void Reset()
     {
         currentSpudkin = null;
@@ -54,7 +53,6 @@ public static class gameManager
         userInfo = null;
         didRelogin = false;
         reloginLast = "email";
-        speechless_obj = [];
         speechless_ndays = [];
     }
 

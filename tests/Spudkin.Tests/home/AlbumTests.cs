@@ -36,7 +36,7 @@ public sealed class AlbumTests : IDisposable
         Assert.True(app.Shown("album"));
         Assert.False(app.Shown("album_empty"));
         Assert.Equal(2, app.Find("polarContent").Children.Count);
-        var polaroids = app.Home.polaroids;
+        var polaroids = app.Polaroids();
         Assert.Equal([true, true, true, false], polaroids.Select(p => p.ActiveSelf));
         Assert.Equal(["Ann", "Bo", "Cy"], polaroids.Take(3).Select(p => p.Require("polaroid_name").Require<Label>().Text));
         Assert.Same(app.Home.sprites.albumShot(4), polaroids[1].Require("polaroid_img").Require<Image>().Picture);
@@ -48,7 +48,7 @@ public sealed class AlbumTests : IDisposable
     public void A_polaroid_opens_the_whole_diary_of_the_companion_on_it()
     {
         AlbumOfThree();
-        app.Host.TapAt(Game.CenterOf(app.Home.polaroids[1]));
+        app.Host.TapAt(Game.CenterOf(app.Home.polaroidAt(1)!));
 
         Assert.True(app.Shown("album_diaryView"));
         Assert.False(app.Shown("album_polaroids"));
@@ -58,7 +58,7 @@ public sealed class AlbumTests : IDisposable
         app.Tap("btn_closeDiaryView");
         app.Host.Frame();
         Assert.True(app.Shown("album_polaroids"));
-        app.Host.TapAt(Game.CenterOf(app.Home.polaroids[2]));
+        app.Host.TapAt(Game.CenterOf(app.Home.polaroidAt(2)!));
         Assert.Equal(Lines(("Cy", 2)), DiaryLines());
 
         app.Tap("btn_closeDiaryView");
@@ -71,14 +71,14 @@ public sealed class AlbumTests : IDisposable
     public void Leaving_the_album_from_a_diary_opens_it_again_on_the_polaroids()
     {
         AlbumOfThree();
-        app.Host.TapAt(Game.CenterOf(app.Home.polaroids[0]));
+        app.Host.TapAt(Game.CenterOf(app.Home.polaroidAt(0)!));
         app.Tap("btn_albumQuit");
         Assert.True(app.Shown("homeUI"));
 
         app.Tap("btn_album");
         Assert.True(app.Shown("album_polaroids"));
         Assert.False(app.Shown("album_diaryView"));
-        app.Host.TapAt(Game.CenterOf(app.Home.polaroids[2]));
+        app.Host.TapAt(Game.CenterOf(app.Home.polaroidAt(2)!));
         Assert.Equal(Lines(("Cy", 2)), DiaryLines());
     }
 
@@ -86,7 +86,7 @@ public sealed class AlbumTests : IDisposable
     public void A_long_diary_scrolls_and_its_blocks_follow_one_another_without_overlap()
     {
         AlbumOfThree();
-        app.Host.TapAt(Game.CenterOf(app.Home.polaroids[0]));
+        app.Host.TapAt(Game.CenterOf(app.Home.polaroidAt(0)!));
 
         var blocks = app.Find("album_diaryList").Children;
         Assert.Equal(42, blocks.Count);

@@ -87,10 +87,10 @@ public sealed class EndingTests : IDisposable
         Assert.Equal(HomeFixture.Tr("home_ending"), app.Text("nospudkin_narration"));
         Assert.Equal("sounds/main", app.Host.Audio.Voices.Single().Clip?.Name);
 
-        Assert.Equal(2, app.Home.polaroids.Count);
-        var first = app.Home.polaroids[0];
+        Assert.Equal(2, app.Home.polaroidSlots);
+        var first = app.Home.polaroidAt(0)!;
         Assert.True(first.ActiveSelf);
-        Assert.False(app.Home.polaroids[1].ActiveSelf);
+        Assert.False(app.Home.polaroidAt(1)!.ActiveSelf);
         Assert.Same(app.Home.sprites.albumShot(2), first.Require("polaroid_img").Require<Image>().Picture);
         Assert.Equal("Momo", first.Require("polaroid_name").Require<Label>().Text);
         Assert.False(app.Find("album_empty").ActiveSelf);
@@ -107,13 +107,13 @@ public sealed class EndingTests : IDisposable
     public void The_third_goodbye_after_two_album_entries_starts_a_second_pair()
     {
         OpenEnding(type: 6, albumEntries: 2);
-        Assert.Equal(2, app.Home.polaroids.Count);
+        Assert.Equal(2, app.Home.polaroidSlots);
         for (int i = 0; i < 4; i++) app.Host.TapAt(Anywhere);
         app.Tap("shutter");
         app.Tap("byeSpudkin");
 
-        Assert.Equal(4, app.Home.polaroids.Count);
-        Assert.Equal([true, true, true, false], app.Home.polaroids.Select(p => p.ActiveSelf));
-        Assert.Equal("Momo", app.Home.polaroids[2].Require("polaroid_name").Require<Label>().Text);
+        Assert.Equal(4, app.Home.polaroidSlots);
+        Assert.Equal([true, true, true, false], app.Polaroids().Select(p => p.ActiveSelf));
+        Assert.Equal("Momo", app.Home.polaroidAt(2)!.Require("polaroid_name").Require<Label>().Text);
     }
 }

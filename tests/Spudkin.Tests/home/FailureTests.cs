@@ -73,7 +73,7 @@ public sealed class FailureTests : IDisposable
         var seed = Assert.Single(app.Find("farm_content").Children);
         Assert.Equal("Momo\n7" + HomeFixture.Tr("nDay2"), seed.Require("seed_txt").Require<Label>().Text);
         Assert.Same(app.Home.sprites.speechless(0), seed.Require("seed_img").Require<Image>().Picture);
-        Assert.Equal([seed], gameManager.speechless_obj);
+        Assert.Same(seed, app.Home.Seeds.CopyOf(0));
         Assert.Equal([7], gameManager.speechless_ndays);
     }
 

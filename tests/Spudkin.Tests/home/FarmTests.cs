@@ -26,7 +26,9 @@ public sealed class FarmTests : IDisposable
         app.Tap("btn_farm");
     }
 
-    SceneObject[] Seeds => [.. app.Find("farm_content").Children];
+    /// <summary>The seeds shown, in reading order: top to bottom, then left to right.</summary>
+    SceneObject[] Seeds => [.. app.Find("farm_content").Children.Where(seed => seed.ActiveSelf)
+        .OrderByDescending(seed => Math.Round(seed.Rect.WorldBounds.Y)).ThenBy(seed => seed.Rect.WorldBounds.X)];
 
     void TapSeed(int k) => app.Host.TapAt(Game.CenterOf(Seeds[k]));
 
@@ -57,7 +59,7 @@ public sealed class FarmTests : IDisposable
         var nDay2 = HomeFixture.Tr("nDay2");
         Assert.Equal(["Ann\n4" + nDay2, "Bo\n10" + nDay2, "Cy\n1" + nDay2], Seeds.Select(Label));
         Assert.Equal([4, 10, 1], gameManager.speechless_ndays);
-        Assert.Equal(Seeds, gameManager.speechless_obj);
+        Assert.Equal(Seeds, Enumerable.Range(0, 3).Select(app.Home.Seeds.CopyOf));
     }
 
     [Fact]

@@ -33,6 +33,9 @@ sealed class HomeFixture : IDisposable
 
     public homeManager Home => homeManager.Instance;
 
+    /// <summary>Every polaroid place of the album, in album order; a short album keeps them all in view.</summary>
+    public List<SceneObject> Polaroids() => [.. Enumerable.Range(0, Home.polaroidSlots).Select(k => Home.polaroidAt(k)!)];
+
     static void Launch(Game game) => SpudkinApp.Launch(game, new LaunchOptions
     {
         FirstScene = null,

@@ -49,7 +49,7 @@ public sealed class JourneyTests : IDisposable
 
         Assert.Equal("^^", app.Text("dateNote"));
         app.Tap("btn_album");
-        app.Host.TapAt(Game.CenterOf(app.Home.polaroids[0]));
+        app.Host.TapAt(Game.CenterOf(app.Home.polaroidAt(0)!));
         Assert.Equal(42, app.Find("album_diaryList").Children.Count);
 
         var saved = app.SaveFile()!.Value;
