@@ -99,6 +99,39 @@ public sealed class AlbumTests : IDisposable
         Assert.True(app.Find("album_diaryScroll").Require<ScrollView>().ScrollRange.Y > 0);
     }
 
+    [Fact]
+    public void An_album_of_ten_thousand_copies_only_the_pairs_near_the_view_and_a_polaroid_far_down_opens_its_own_diary()
+    {
+        const int count = 10_001;
+        for (int i = 0; i < count; i++)
+        {
+            app.Companion(adoptedDaysAgo: 30 + i, entries: 1, name: $"Done {i}", goal: $"goal {i}");
+            JsonDef.inAlbum.Add(JsonDef.allSpudkinNames[^1]);
+        }
+        JsonDef.currentState = 2;
+        app.EnterHome();
+        app.Tap("btn_album");
+        // The 1,060-unit viewport touches at most four pairs of 480; one spare pair above and one below.
+        const int MostPairs = 6;
+        Assert.InRange(app.Find("polarContent").Children.Count, 1, MostPairs);
+        Assert.Equal("Done 1", Name(app.Home.polaroidAt(1)!));
+
+        app.Host.Drag(app.PathOf("album_scroll"), new System.Numerics.Vector2(0, 5_000_000));
+        app.Host.Frame();
+
+        Assert.Equal(0f, app.Find("album_scroll").Require<ScrollView>().VerticalPosition);
+        Assert.InRange(app.Find("polarContent").Children.Count, 1, MostPairs);
+        Assert.False(app.Home.polaroidAt(count)!.ActiveSelf);
+        var shown = Enumerable.Range(0, count).Select(app.Home.polaroidAt).Where(p => p is not null).Select(p => Name(p!)).ToList();
+        Assert.Equal(Enumerable.Range(count - shown.Count, shown.Count).Select(i => $"Done {i}"), shown);
+
+        app.Host.TapAt(Game.CenterOf(app.Home.polaroidAt(count - 2)!));
+        Assert.Equal(HomeFixture.Tr("albumTxt_0") + $"Done {count - 2}" + HomeFixture.Tr("albumTxt_1") + $"goal {count - 2}",
+            app.Text("album_diaryHeader"));
+    }
+
+    static string Name(SceneObject polaroid) => polaroid.Require("polaroid_name").Require<Label>().Text;
+
     static List<string> Lines((string Name, int Entries) diary)
     {
         var lines = new List<string>();

@@ -130,6 +130,37 @@ public sealed class FarmTests : IDisposable
     }
 
     [Fact]
+    public void A_farm_of_ten_thousand_copies_only_the_seeds_near_the_view_and_a_seed_far_down_wakes_its_own()
+    {
+        const int count = 10_000;
+        for (int i = 0; i < count; i++)
+        {
+            app.Companion(adoptedDaysAgo: 30 + i, name: $"Seed {i}");
+            JsonDef.inFarm.Add(JsonDef.allSpudkinNames[^1]);
+        }
+        app.EnterHome();
+        app.Tap("btn_farm");
+        // The 780-unit viewport touches at most four rows of 290; one spare row above and one below.
+        const int MostCopies = 6 * 3;
+        Assert.InRange(app.Find("farm_content").Children.Count, 3, MostCopies);
+        Assert.Equal(["Seed 0", "Seed 1", "Seed 2"], Seeds.Take(3).Select(Name));
+
+        app.Host.Drag(app.PathOf("farm_scroll"), new System.Numerics.Vector2(0, 2_000_000));
+        app.Host.Frame();
+
+        Assert.Equal(0f, app.Find("farm_scroll").Require<ScrollView>().VerticalPosition);
+        Assert.InRange(app.Find("farm_content").Children.Count, 3, MostCopies);
+        var names = Seeds.Select(Name).ToList();
+        int first = count - names.Count;
+        Assert.Equal(Enumerable.Range(first, names.Count).Select(i => $"Seed {i}"), names);
+        TapSeed(names.Count - 1);
+        Assert.Equal(HomeFixture.Tr("askBoard_0") + $"Seed {count - 1}" + HomeFixture.Tr("askBoard_1"), app.Text("text_askBoard"));
+        Assert.Equal(count - 1, app.Home._nplace);
+    }
+
+    static string Name(SceneObject seed) => Label(seed).Split('\n')[0];
+
+    [Fact]
     public void The_new_companion_board_opens_only_when_no_one_is_home()
     {
         ThreeSleepers();
