@@ -63,6 +63,10 @@ static partial class Scenarios
         new("home-empty-en", g => EnterHome(g, () => Album(g), language: localizeManager.English)),
         new("home-farm-empty", g => EnterHome(g, () => Album(g)), 50) { Steps = [(20, _ => homeManager.Instance.showFarm())] },
         new("home-farm-empty-en", g => EnterHome(g, () => Album(g), language: localizeManager.English), 50) { Steps = [(20, _ => homeManager.Instance.showFarm())] },
+        ManyScrolled("home-farm-many", localizeManager.Korean, ManySleepers, "home/farm/farm_scroll", g => homeManager.Instance.showFarm()),
+        ManyScrolled("home-farm-many-en", localizeManager.English, ManySleepers, "home/farm/farm_scroll", g => homeManager.Instance.showFarm()),
+        ManyScrolled("home-album-many", localizeManager.Korean, ManyCompleted, "home/album/album_polaroids/album_scroll", g => homeManager.Instance.showAlbum()),
+        ManyScrolled("home-album-many-en", localizeManager.English, ManyCompleted, "home/album/album_polaroids/album_scroll", g => homeManager.Instance.showAlbum()),
         // The music switched off: its slider greyed.
         new("home-settings-muted-en", g => EnterHome(g, () => Current(g, 0, "Bob potato", "Walk 30 minutes", day: 5, entries: 4), language: localizeManager.English), 40)
         {
@@ -219,6 +223,35 @@ static partial class Scenarios
             JsonDef.inFarm.Add(JsonDef.allSpudkinNames[^1]);
         }
         JsonDef.currentState = 1;
+    }
+
+    const int Many = 10_000;
+
+    /// <summary>A panel of a long list, opened and scrolled to its middle.</summary>
+    static Scenario ManyScrolled(string name, string language, Action<Game> fill, string scroll, Action<Game> open) =>
+        new(name, g => EnterHome(g, () => fill(g), language: language), 50)
+        {
+            Steps = [(20, open), (25, g => g.Find(scroll)!.Require<ScrollView>().VerticalPosition = 0.5f)],
+        };
+
+    static void ManySleepers(Game game)
+    {
+        for (int i = 0; i < Many; i++)
+        {
+            Companion(game, i % 7, $"감자 {i + 1}", "물 마시기", 30 + i, 3);
+            JsonDef.inFarm.Add(JsonDef.allSpudkinNames[^1]);
+        }
+        JsonDef.currentState = 1;
+    }
+
+    static void ManyCompleted(Game game)
+    {
+        for (int i = 0; i < Many; i++)
+        {
+            Companion(game, i % 7, $"감자 {i + 1}", "매일 일기 쓰기", 30 + i, 21);
+            JsonDef.inAlbum.Add(JsonDef.allSpudkinNames[^1]);
+        }
+        JsonDef.currentState = 2;
     }
 
     /// <summary>Three completed companions in the album and none at home.</summary>
