@@ -54,7 +54,11 @@ sealed class FailureFarm(homeManager home, FailureView failure, FarmView farm, t
         failure.choose_btns.SetActive(true);
     }
 
-    public void show_trialBoard() => trial.view.trialBoard.SetActive(true);
+    public void show_trialBoard()
+    {
+        trial.view.trialBoard.SetActive(true);
+        trial.view.answer_txt.Focus();
+    }
 
     public void SendToFarm()
     {
