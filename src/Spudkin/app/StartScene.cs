@@ -34,6 +34,8 @@ static partial class StartScene
         sound.View = soundPanel;
 
         if (game.Find(nameof(androidBackButton)) is null) game.CreateObject(nameof(androidBackButton)).Add<androidBackButton>();
+        // The first frame draws the scene as built; its pictures decode meanwhile, while the services start.
+        game.Resources.Loader.PrefetchDrawn(game.Roots);
     }
 
     /// <summary>The narration, the intro, the onboarding and the account screens, over the field.</summary>
