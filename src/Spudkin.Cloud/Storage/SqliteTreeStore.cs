@@ -7,7 +7,7 @@ namespace Spudkin.Cloud.Storage;
 /// <summary>The tree in the SQLite file.</summary>
 internal sealed class SqliteTreeStore(CloudDatabase database) : ITreeStore
 {
-    public JsonNode? Read(string instance, TreePath path)
+    public StoredSubtree? Read(string instance, TreePath path)
     {
         var at = path.ToStorageKey();
         using var connection = database.Open();
@@ -20,7 +20,7 @@ internal sealed class SqliteTreeStore(CloudDatabase database) : ITreeStore
             while (reader.Read())
                 leaves.Add(new(reader.GetString(0), reader.GetString(1)));
         }
-        return TreeValues.FromLeaves(at, leaves);
+        return StoredSubtree.From(at, leaves);
     }
 
     /// <summary>

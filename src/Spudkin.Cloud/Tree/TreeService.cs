@@ -6,7 +6,11 @@ namespace Spudkin.Cloud.Tree;
 /// <summary>Every tree request passes here: the access rules, then the checks on the value, then the store.</summary>
 internal sealed class TreeService(ITreeStore store, TreeWriteLimits limits)
 {
-    public JsonNode? Read(TreePrincipal principal, string instance, TreePath path)
+    public JsonNode? Read(TreePrincipal principal, string instance, TreePath path) =>
+        ReadStored(principal, instance, path)?.ToJson();
+
+    /// <summary>The node as stored, for a caller that writes it out as JSON.</summary>
+    public StoredSubtree? ReadStored(TreePrincipal principal, string instance, TreePath path)
     {
         InstanceName.Check(instance);
         if (!TreeAccessRules.CanRead(principal, path))

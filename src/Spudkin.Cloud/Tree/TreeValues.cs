@@ -66,84 +66,9 @@ internal static class TreeValues
         }
     }
 
-    /// <summary>
-    /// Rebuilds the value at storage key <paramref name="at"/> from the leaves found at and below it. The stored
-    /// literals are in tree form already (every write is), so only the children need their order.
-    /// </summary>
-    public static JsonNode? FromLeaves(string at, IEnumerable<KeyValuePair<string, string>> leaves)
-    {
-        var root = new StoredBranch();
-        foreach (var (path, literal) in leaves)
-        {
-            var leaf = StoredLeaf(literal);
-            if (path.Length == at.Length)
-                return leaf;
-            var node = root;
-            var rest = path.AsSpan(at.Length + 1);
-            for (var slash = rest.IndexOf('/'); slash >= 0; slash = rest.IndexOf('/'))
-            {
-                node = node.BranchAt(rest[..slash]);
-                rest = rest[(slash + 1)..];
-            }
-            node.Children[rest.ToString()] = leaf;
-        }
-        return root.Children.Count == 0 ? null : root.ToJson();
-    }
-
-    /// <summary>A stored literal: a text, a number or a boolean, as every write stores them.</summary>
-    private static JsonValue StoredLeaf(string literal)
-    {
-        // Most leaves are texts without escapes, whose JSON form is the text in quotes.
-        if (literal.Length >= 2 && literal[0] == '"' && literal[^1] == '"' && !literal.AsSpan(1, literal.Length - 2).ContainsAny('"', '\\'))
-            return JsonValue.Create(literal[1..^1]);
-        var reader = new Utf8JsonReader(Encoding.UTF8.GetBytes(literal));
-        try
-        {
-            if (reader.Read())
-            {
-                switch (reader.TokenType)
-                {
-                    case JsonTokenType.String:
-                        return JsonValue.Create(reader.GetString()!);
-                    case JsonTokenType.Number:
-                        return reader.TryGetInt64(out var whole) ? JsonValue.Create(whole) : JsonValue.Create(reader.GetDouble());
-                    case JsonTokenType.True or JsonTokenType.False:
-                        return JsonValue.Create(reader.GetBoolean());
-                }
-            }
-        }
-        catch (JsonException)
-        {
-            // Reported below like any other damaged value.
-        }
-        throw new CloudException(CloudErrorCode.Other, "A stored value is damaged.");
-    }
-
-    /// <summary>A branch being rebuilt from stored leaves: its children, leaves or branches, put in key order at the end.</summary>
-    private sealed class StoredBranch
-    {
-        public Dictionary<string, object?> Children { get; } = [];
-
-        public StoredBranch BranchAt(ReadOnlySpan<char> key)
-        {
-            var children = Children.GetAlternateLookup<ReadOnlySpan<char>>();
-            if (children.TryGetValue(key, out var child) && child is StoredBranch branch)
-                return branch;
-            var created = new StoredBranch();
-            children[key] = created;
-            return created;
-        }
-
-        public JsonObject ToJson()
-        {
-            var keys = Children.Keys.ToArray();
-            Array.Sort(keys, TreeKeyComparer.Instance);
-            var result = new JsonObject();
-            foreach (var key in keys)
-                result.Add(key, Children[key] is StoredBranch branch ? branch.ToJson() : (JsonNode?)Children[key]);
-            return result;
-        }
-    }
+    /// <summary>The value at storage key <paramref name="at"/> rebuilt from the leaves found at and below it.</summary>
+    public static JsonNode? FromLeaves(string at, IEnumerable<KeyValuePair<string, string>> leaves) =>
+        StoredSubtree.From(at, leaves)?.ToJson();
 
     private static JsonObject? Branch(IEnumerable<(string Key, JsonNode? Value)> children, int depth)
     {
@@ -182,14 +107,17 @@ internal static class TreeValues
 
     private static JsonValue Number(JsonValue value)
     {
-        JsonElement element;
-        try
+        // A parsed value holds its element already; only a value made in code needs writing out to be read as one.
+        if (!value.TryGetValue(out JsonElement element))
         {
-            element = JsonSerializer.SerializeToElement(value);
-        }
-        catch (ArgumentException e)
-        {
-            throw new CloudException(CloudErrorCode.InvalidData, "Numbers must be finite.", e);
+            try
+            {
+                element = JsonSerializer.SerializeToElement(value);
+            }
+            catch (ArgumentException e)
+            {
+                throw new CloudException(CloudErrorCode.InvalidData, "Numbers must be finite.", e);
+            }
         }
         if (element.TryGetInt64(out var whole))
             return JsonValue.Create(whole);
