@@ -40,7 +40,7 @@ internal sealed class StoreBench(string name, string folder, string[] databaseAr
         {
             var session = services.Accounts.SignUp($"bench-{name}@example.com", Password, "Bench");
             var path = TreePath.FromSegments(["users", session.User.Id]);
-            services.Tree.Write(TreePrincipal.User(session.User.Id), Instance, path, TreeValues.PrepareWrite(path, TypicalUserNode.Build()));
+            services.Tree.Write(TreePrincipal.User(session.User.Id), Instance, path, TreeValues.PrepareWrite(path, TypicalUserNode.Build()).Value);
             using var remote = await SignedInClientAsync(server, session.User.Email, "app-" + name);
             var node = remote.DefaultDatabase.Reference("users").Child(session.User.Id);
             using var raw = new RawRead(openRaw(), Instance, path.ToStorageKey());

@@ -24,8 +24,8 @@ internal sealed class TreeService(ITreeStore store, TreeWriteLimits limits)
         if (!TreeAccessRules.CanWrite(principal, path))
             throw Denied("write", instance, path);
         var prepared = TreeValues.PrepareWrite(path, value);
-        limits.Check(path, prepared);
-        store.Write(instance, path, prepared);
+        limits.Check(prepared);
+        store.Write(instance, path, prepared.Value);
     }
 
     private static CloudException Denied(string action, string instance, TreePath path) =>

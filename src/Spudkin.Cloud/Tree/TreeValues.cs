@@ -5,16 +5,20 @@ using System.Text.Json.Nodes;
 
 namespace Spudkin.Cloud.Tree;
 
+/// <summary>A value in tree form, ready to be stored, with its leaves and the level of its deepest leaf below the root.</summary>
+internal readonly record struct PreparedWrite(JsonNode? Value, int Leaves, int Depth);
+
 /// <summary>
 /// The tree's form of a JSON value: objects with their children in key order, arrays as objects keyed "0", "1", …,
 /// null and empty objects as nothing, whole numbers as 64-bit integers.
 /// </summary>
 internal static class TreeValues
 {
-    /// <summary>Checks and converts a value to be written at <paramref name="path"/>.</summary>
-    public static JsonNode? PrepareWrite(TreePath path, JsonNode? value)
+    /// <summary>Checks and converts a value to be written at <paramref name="path"/>, and measures it on the way.</summary>
+    public static PreparedWrite PrepareWrite(TreePath path, JsonNode? value)
     {
-        var canonical = Canonical(value, path.Segments.Count);
+        var shape = new Shape();
+        var canonical = Canonical(value, path.Segments.Count, shape);
         if (canonical is not null)
         {
             var bytes = Encoding.UTF8.GetByteCount(TreeJson.Write(canonical));
@@ -22,18 +26,38 @@ internal static class TreeValues
                 throw new CloudException(CloudErrorCode.InvalidData,
                     $"The value is {bytes} bytes as JSON; one write may hold at most {TreeLimits.MaxWriteBytes}.");
         }
-        return canonical;
+        return new PreparedWrite(canonical, shape.Leaves, shape.Depth);
     }
 
     /// <summary>Sorts and normalises a value read back or received; <paramref name="depth"/> is the levels above it.</summary>
-    public static JsonNode? Canonical(JsonNode? node, int depth) => node switch
+    public static JsonNode? Canonical(JsonNode? node, int depth) => Canonical(node, depth, new Shape());
+
+    private static JsonNode? Canonical(JsonNode? node, int depth, Shape shape) => node switch
     {
         null => null,
-        JsonObject obj => Branch(obj.Select(p => (p.Key, p.Value)), depth),
-        JsonArray array => Branch(array.Select((v, i) => (i.ToString(CultureInfo.InvariantCulture), v)), depth),
-        JsonValue value => Leaf(value, depth),
+        JsonObject obj => Branch(obj.Select(p => (p.Key, p.Value)), depth, shape),
+        JsonArray array => Branch(array.Select((v, i) => (i.ToString(CultureInfo.InvariantCulture), v)), depth, shape),
+        JsonValue value => shape.Counted(Leaf(value, depth), depth),
         _ => throw new CloudException(CloudErrorCode.InvalidData, "Unsupported JSON node."),
     };
+
+    /// <summary>The leaves of a value in tree form and the level of its deepest one, counted as it is built.</summary>
+    private sealed class Shape
+    {
+        public int Leaves { get; private set; }
+
+        public int Depth { get; private set; }
+
+        public JsonValue? Counted(JsonValue? leaf, int depth)
+        {
+            if (leaf is not null)
+            {
+                Leaves++;
+                Depth = Math.Max(Depth, depth);
+            }
+            return leaf;
+        }
+    }
 
     /// <summary>The text form: a text as itself, a whole number as its decimal digits, a branch as compact JSON.</summary>
     public static string? TextOf(JsonNode? node)
@@ -70,13 +94,13 @@ internal static class TreeValues
     public static JsonNode? FromLeaves(string at, IEnumerable<KeyValuePair<string, string>> leaves) =>
         StoredSubtree.From(at, leaves)?.ToJson();
 
-    private static JsonObject? Branch(IEnumerable<(string Key, JsonNode? Value)> children, int depth)
+    private static JsonObject? Branch(IEnumerable<(string Key, JsonNode? Value)> children, int depth, Shape shape)
     {
         var kept = new List<(string Key, JsonNode Value)>();
         foreach (var (key, child) in children)
         {
             TreePath.CheckKey(key);
-            var value = Canonical(child, depth + 1);
+            var value = Canonical(child, depth + 1, shape);
             if (value is not null)
                 kept.Add((key, value));
         }
