@@ -141,11 +141,10 @@ internal sealed class PostgresAccountStore(PostgresDatabase database) : IAccount
     public long[]? ReserveFailure(IReadOnlyList<string> subjects, int max, long since, long now) =>
         Reserve("sign_in_failures", subjects, max, since, now, withIds: true);
 
-    public void ReleaseFailures(IEnumerable<long> reservations) =>
-        Run("DELETE FROM sign_in_failures WHERE id = ANY(@ids)", ("@ids", reservations.ToArray()));
-
-    public void ClearFailures(string subject) =>
-        Run("DELETE FROM sign_in_failures WHERE subject = @subject", ("@subject", subject));
+    /// <summary>One statement, so one transaction and one round trip.</summary>
+    public void ReleaseFailures(IReadOnlyList<long> reservations, string clearedSubject) =>
+        Run("DELETE FROM sign_in_failures WHERE id = ANY(@ids) OR subject = @subject",
+            ("@ids", reservations.ToArray()), ("@subject", clearedSubject));
 
     public bool ReserveMail(string subject, int max, long since, long now) =>
         Reserve("mails_sent", [subject], max, since, now, withIds: false) is not null;

@@ -69,10 +69,11 @@ internal interface IAccountStore
     /// </summary>
     long[]? ReserveFailure(IReadOnlyList<string> subjects, int max, long since, long now);
 
-    /// <summary>Takes back reservations of a sign-in that succeeded.</summary>
-    void ReleaseFailures(IEnumerable<long> reservations);
-
-    void ClearFailures(string subject);
+    /// <summary>
+    /// Takes back the reservations of a sign-in that succeeded and clears every failure of
+    /// <paramref name="clearedSubject"/> (its account), in one transaction.
+    /// </summary>
+    void ReleaseFailures(IReadOnlyList<long> reservations, string clearedSubject);
 
     /// <summary>Counts one mail for <paramref name="subject"/> unless it had <paramref name="max"/> since <paramref name="since"/>.</summary>
     bool ReserveMail(string subject, int max, long since, long now);

@@ -136,10 +136,11 @@ internal sealed class SqliteAccountStore(CloudDatabase database) : IAccountStore
     public long[]? ReserveFailure(IReadOnlyList<string> subjects, int max, long since, long now) =>
         Reserve("sign_in_failures", subjects, max, since, now);
 
-    public void ReleaseFailures(IEnumerable<long> reservations) => database.Write((connection, transaction) =>
+    public void ReleaseFailures(IReadOnlyList<long> reservations, string clearedSubject) => database.Write((connection, transaction) =>
     {
         foreach (var id in reservations)
             Exec(connection, transaction, "DELETE FROM sign_in_failures WHERE rowid = @id", ("@id", id));
+        Exec(connection, transaction, "DELETE FROM sign_in_failures WHERE subject = @subject", ("@subject", clearedSubject));
     });
 
     public bool ReserveMail(string subject, int max, long since, long now) =>
@@ -169,9 +170,6 @@ internal sealed class SqliteAccountStore(CloudDatabase database) : IAccountStore
             }
             return ids;
         });
-
-    public void ClearFailures(string subject) =>
-        Run("DELETE FROM sign_in_failures WHERE subject = @subject", ("@subject", subject));
 
     private List<StoredUser> QueryUsers(string clause, string? key)
     {
