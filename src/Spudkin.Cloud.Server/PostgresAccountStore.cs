@@ -150,12 +150,14 @@ internal sealed class PostgresAccountStore(PostgresDatabase database) : IAccount
         Reserve("mails_sent", [subject], max, since, now, withIds: false) is not null;
 
     /// <summary>
-    /// Holds the subjects' rows (taken in one order, so that two requests never wait for each other in a circle),
-    /// drops their entries older than <paramref name="since"/>, counts, and adds one entry each unless a subject is
-    /// at <paramref name="max"/>; all in one transaction.
+    /// Drops the entries older than <paramref name="since"/>; then holds the subjects' rows (taken in one order, so
+    /// that two requests never wait for each other in a circle), counts, and adds one entry each unless a subject is
+    /// at <paramref name="max"/>, all in one transaction.
     /// </summary>
-    private long[]? Reserve(string table, IReadOnlyList<string> subjects, int max, long since, long now, bool withIds) =>
-        database.InTransaction((connection, transaction) =>
+    private long[]? Reserve(string table, IReadOnlyList<string> subjects, int max, long since, long now, bool withIds)
+    {
+        PruneBefore(table, since);
+        return database.InTransaction((connection, transaction) =>
         {
             var ordered = subjects.Order(StringComparer.Ordinal).ToArray();
             PostgresDatabase.Execute(connection, transaction,
@@ -164,8 +166,6 @@ internal sealed class PostgresAccountStore(PostgresDatabase database) : IAccount
             PostgresDatabase.Execute(connection, transaction,
                 "SELECT subject FROM limit_subjects WHERE subject = ANY(@subjects) ORDER BY subject FOR UPDATE",
                 ("@subjects", ordered));
-            PostgresDatabase.Execute(connection, transaction,
-                $"DELETE FROM {table} WHERE subject = ANY(@subjects) AND at <= @since", ("@subjects", ordered), ("@since", since));
             foreach (var subject in ordered)
             {
                 using var count = PostgresDatabase.Command(connection, transaction,
@@ -190,6 +190,13 @@ internal sealed class PostgresAccountStore(PostgresDatabase database) : IAccount
             }
             return ids;
         });
+    }
+
+    /// <summary>
+    /// Drops every subject's counts older than the window, so that subjects never seen again do not stay for good;
+    /// a statement of its own, so that no limit's transaction waits for it.
+    /// </summary>
+    private void PruneBefore(string table, long since) => Run($"DELETE FROM {table} WHERE at <= @since", ("@since", since));
 
     private List<StoredUser> QueryUsers(string clause, string? key)
     {
