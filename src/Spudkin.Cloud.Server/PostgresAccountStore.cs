@@ -43,31 +43,41 @@ internal sealed class PostgresAccountStore(PostgresDatabase database) : IAccount
         Run("INSERT INTO sessions (token_hash, user_id, created_at, last_used_at) VALUES (@hash, @user, @now, @now)",
             ("@hash", tokenHash), ("@user", userId), ("@now", now));
 
-    public StoredUser? SessionUser(byte[] tokenHash, long now, long signedInAfter, long usedAfter)
+    /// <summary>The session's row with its user, by "@hash".</summary>
+    internal const string SessionQuery = """
+        SELECT u.id, u.email, u.display_name, u.password_hash, u.created_at, u.email_verified, s.created_at, s.last_used_at
+        FROM sessions s JOIN users u ON u.id = s.user_id WHERE s.token_hash = @hash
+        """;
+
+    public StoredUser? SessionUser(SessionLookup session)
     {
         using var connection = database.Open();
-        StoredUser user;
-        long createdAt, lastUsedAt;
-        using (var command = PostgresDatabase.Command(connection, null, """
-                   SELECT u.id, u.email, u.display_name, u.password_hash, u.created_at, u.email_verified, s.created_at, s.last_used_at
-                   FROM sessions s JOIN users u ON u.id = s.user_id WHERE s.token_hash = @hash
-                   """, ("@hash", tokenHash)))
+        StoredSessionRow? row;
+        using (var command = PostgresDatabase.Command(connection, null, SessionQuery, ("@hash", session.TokenHash)))
         using (var reader = command.ExecuteReader())
+            row = SessionRowOf(reader);
+        return Settle(connection, session, row);
+    }
+
+    /// <summary>The session row that <see cref="SessionQuery"/> found, or null.</summary>
+    internal static StoredSessionRow? SessionRowOf(NpgsqlDataReader reader) =>
+        reader.Read() ? new StoredSessionRow(UserOf(reader), reader.GetInt64(6), reader.GetInt64(7)) : null;
+
+    /// <summary>The user of a live session; an ended one is deleted, and a use is noted once a minute.</summary>
+    internal static StoredUser? Settle(NpgsqlConnection connection, SessionLookup session, StoredSessionRow? row)
+    {
+        if (row is not var (user, createdAt, lastUsedAt))
+            return null;
+        if (!SessionRules.IsLive(createdAt, lastUsedAt, session.SignedInAfter, session.UsedAfter))
         {
-            if (!reader.Read())
-                return null;
-            (user, createdAt, lastUsedAt) = (UserOf(reader), reader.GetInt64(6), reader.GetInt64(7));
-        }
-        if (!SessionRules.IsLive(createdAt, lastUsedAt, signedInAfter, usedAfter))
-        {
-            PostgresDatabase.Execute(connection, null, "DELETE FROM sessions WHERE token_hash = @hash", ("@hash", tokenHash));
+            PostgresDatabase.Execute(connection, null, "DELETE FROM sessions WHERE token_hash = @hash", ("@hash", session.TokenHash));
             return null;
         }
-        if (SessionRules.NeedsUseNoted(lastUsedAt, now))
+        if (SessionRules.NeedsUseNoted(lastUsedAt, session.Now))
         {
             PostgresDatabase.Execute(connection, null,
                 "UPDATE sessions SET last_used_at = @now WHERE token_hash = @hash AND last_used_at < @now",
-                ("@now", now), ("@hash", tokenHash));
+                ("@now", session.Now), ("@hash", session.TokenHash));
         }
         return user;
     }
@@ -219,3 +229,6 @@ internal sealed class PostgresAccountStore(PostgresDatabase database) : IAccount
         PostgresDatabase.Execute(connection, null, sql, parameters);
     }
 }
+
+/// <summary>A stored session with its user, as read before the session rules are applied.</summary>
+internal sealed record StoredSessionRow(StoredUser User, long CreatedAt, long LastUsedAt);

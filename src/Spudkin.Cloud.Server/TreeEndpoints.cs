@@ -14,7 +14,10 @@ internal static class TreeEndpoints
 
         Task Read(HttpContext context, string instance)
         {
-            var subtree = tree.ReadStored(caller.Principal(context), instance, PathOf(context));
+            var path = PathOf(context);
+            var subtree = caller.SessionToken(context) is { } token
+                ? services.ReadAs(token, instance, path)
+                : tree.ReadStored(caller.Principal(context), instance, path);
             return WriteAnswer(context.Response, subtree);
         }
 

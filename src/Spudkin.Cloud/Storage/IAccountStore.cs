@@ -22,11 +22,10 @@ internal interface IAccountStore
     void InsertSession(byte[] tokenHash, string userId, long now);
 
     /// <summary>
-    /// The user of a session that was signed in after <paramref name="signedInAfter"/> and used after
-    /// <paramref name="usedAfter"/>; an ended session is deleted. Its use is noted at most once a minute, so that
-    /// reads do not each become a write.
+    /// The user of a live session; an ended session is deleted. Its use is noted at most once a minute, so that reads
+    /// do not each become a write.
     /// </summary>
-    StoredUser? SessionUser(byte[] tokenHash, long now, long signedInAfter, long usedAfter);
+    StoredUser? SessionUser(SessionLookup session);
 
     void DeleteSession(byte[] tokenHash);
 

@@ -9,8 +9,14 @@ internal sealed class SqliteTreeStore(CloudDatabase database) : ITreeStore
 {
     public StoredSubtree? Read(string instance, TreePath path)
     {
-        var at = path.ToStorageKey();
         using var connection = database.Open();
+        return Read(connection, instance, path);
+    }
+
+    /// <summary><see cref="Read(string, TreePath)"/> on a connection the caller holds.</summary>
+    internal static StoredSubtree? Read(SqliteConnection connection, string instance, TreePath path)
+    {
+        var at = path.ToStorageKey();
         using var command = connection.CreateCommand();
         command.CommandText = SubtreeRange.Select;
         SubtreeRange.Bind(command, instance, at);

@@ -12,10 +12,16 @@ internal sealed class TreeService(ITreeStore store, TreeWriteLimits limits)
     /// <summary>The node as stored, for a caller that writes it out as JSON.</summary>
     public StoredSubtree? ReadStored(TreePrincipal principal, string instance, TreePath path)
     {
+        CheckRead(principal, instance, path);
+        return store.Read(instance, path);
+    }
+
+    /// <summary>Refuses a read that the rules do not let <paramref name="principal"/> make.</summary>
+    public static void CheckRead(TreePrincipal principal, string instance, TreePath path)
+    {
         InstanceName.Check(instance);
         if (!TreeAccessRules.CanRead(principal, path))
             throw Denied("read", instance, path);
-        return store.Read(instance, path);
     }
 
     public void Write(TreePrincipal principal, string instance, TreePath path, JsonNode? value)
