@@ -44,7 +44,7 @@ internal sealed class StoreBench(string name, string folder, string[] databaseAr
             using var remote = await SignedInClientAsync(server, session.User.Email, "app-" + name);
             var node = remote.DefaultDatabase.Reference("users").Child(session.User.Id);
             using var raw = new RawRead(openRaw(), Instance, path.ToStorageKey());
-            void ServicesRead() => services.Tree.Read(TreePrincipal.User(services.Accounts.UserOf(session.Token)!.Id), Instance, path);
+            void ServicesRead() => services.ReadAs(session.Token, Instance, path)!.ToJson();
 
             using (var connection = openRaw())
                 report.Rows[name] = Filler.FillTo(connection, Instance, 1_000);
