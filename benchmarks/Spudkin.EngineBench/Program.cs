@@ -59,6 +59,7 @@ static void RunWindow()
     }, new DesktopHostOptions
     {
         PrivateRoot = privateRoot,
+        DrawEveryFrame = true,
         AfterDraw = (h, frame) =>
         {
             if (frame > WarmUp)
@@ -68,7 +69,6 @@ static void RunWindow()
             }
             if (frame == WarmUp)
             {
-                h.IsFixedTimeStep = false;
                 bytesAtStart = GC.GetAllocatedBytesForCurrentThread();
                 cpuAtStart = Process.GetCurrentProcess().TotalProcessorTime;
             }

@@ -8,9 +8,12 @@ using EngineKey = Spudkin.Engine.Key;
 namespace Spudkin.Desktop;
 
 /// <summary>
-/// The desktop window: runs the engine's frames at 60 per second, feeds it the mouse and keyboard, draws it,
-/// and turns focus changes and closing into the engine's pause and quit notifications. An error that escapes a
-/// frame is written to a crash log, the app is told it quits (so it saves), and the window closes with an apology.
+/// The desktop window: runs the engine's frames, at most 60 per second, feeds it the mouse and keyboard, draws it,
+/// and turns focus changes and closing into the engine's pause and quit notifications. A frame that changed
+/// nothing is not drawn, and while nothing is due the process sleeps on SDL's event queue until input, a window
+/// event, a timer of the engine, a task in flight finishing or a request from another thread wakes it (at the
+/// latest after <see cref="LongestSleep"/>, so that polls of the clock still run). An error that escapes a frame
+/// is written to a crash log, the app is told it quits (so it saves), and the window closes with an apology.
 /// </summary>
 public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
 {
@@ -31,8 +34,14 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
     bool quitNotified;
     bool crashed;
     long drawCount;
+    long lastFrame;
+    volatile bool windowChanged = true;
+    readonly HashSet<Task> watchedTasks = [];
     string? markScene = Environment.GetEnvironmentVariable(FirstFrameMark.Variable);
     string sceneAtUpdate = "";
+
+    /// <summary>The longest the loop sleeps with nothing scheduled.</summary>
+    public static readonly TimeSpan LongestSleep = TimeSpan.FromSeconds(1);
 
     static DesktopHost()
     {
@@ -53,8 +62,10 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
             PreferredBackBufferHeight = height,
             SynchronizeWithVerticalRetrace = true,
         };
-        IsFixedTimeStep = true;
+        // The loop paces itself (see WaitForWork): a fixed time step would replay the slept time as many updates.
+        IsFixedTimeStep = false;
         TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60);
+        DrawEveryFrame = this.options.DrawEveryFrame;
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = "Spudkin";
@@ -93,16 +104,40 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
     /// <summary>Main-thread time of the last frame's engine step and of its drawing (scene walk and draw submission).</summary>
     public (TimeSpan Update, TimeSpan Draw) LastFrameTimes { get; private set; }
 
+    /// <summary>The last frame was drawn only because the window was shown, exposed or resized: the scene had not changed.</summary>
+    internal bool DrawnForTheWindowOnly { get; private set; }
+
+    /// <summary>How many images and labels the last drawn frame drew.</summary>
+    internal int WidgetsDrawn => renderer?.WidgetsDrawn ?? 0;
+
     /// <summary>The process's exit code once the window has closed: <see cref="ExitCodes.Crashed"/> after an error in a frame.</summary>
     public int ExitCode { get; private set; } = ExitCodes.Closed;
 
-    public void Quit() => exitRequested = true;
+    /// <summary>Runs and draws frames back to back, without pacing or sleeping, even when nothing changed.</summary>
+    public bool DrawEveryFrame { get; set; }
+
+    public void Quit() => RequestExit();
 
     /// <summary>Asks for the window to be raised and focused, from any thread (for example when the app is launched again).</summary>
-    public void BringToFront() => showRequested = true;
+    public void BringToFront()
+    {
+        showRequested = true;
+        Wake();
+    }
 
     /// <summary>Asks the window to close from any thread (for example on SIGTERM); the quit notification still runs.</summary>
-    public void RequestExit() => exitRequested = true;
+    public void RequestExit()
+    {
+        exitRequested = true;
+        Wake();
+    }
+
+    /// <summary>Ends the loop's sleep from any thread: an event of the app's own kind, which the loop ignores.</summary>
+    void Wake()
+    {
+        var wake = new Sdl.UserEventData { Type = Sdl.UserEvent };
+        Sdl.PushEvent(ref wake);
+    }
 
     /// <summary>The pixels of the last drawn frame, row by row, as RGBA.</summary>
     public (int Width, int Height, Microsoft.Xna.Framework.Color[] Pixels) ReadBackBuffer()
@@ -182,6 +217,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
             Engine.Input.Wheel(ToCanvas(mouse.X, mouse.Y), notches);
         };
         input.Composing += text => Engine.Input.Compose(text);
+        input.WindowChanged += () => windowChanged = true;
         Window.TextInput += (_, e) =>
         {
             if (!char.IsControl(e.Character)) Engine.Input.TypeText(e.Character.ToString());
@@ -224,6 +260,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
 
     void OnClientSizeChanged()
     {
+        windowChanged = true;
         var bounds = Window.ClientBounds;
         if (bounds.Width <= 0 || bounds.Height <= 0) return;
         if (bounds.Width == graphics.PreferredBackBufferWidth && bounds.Height == graphics.PreferredBackBufferHeight) return;
@@ -240,12 +277,25 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
         }
         try
         {
+            if (!DrawEveryFrame) WaitForWork();
+            if (exitRequested)
+            {
+                Exit();
+                return;
+            }
             if (showRequested) RaiseWindow();
             if (icon?.TryApply(Window.Handle) == true) icon = null;
             long start = System.Diagnostics.Stopwatch.GetTimestamp();
+            var delta = lastFrame == 0 ? TargetElapsedTime : System.Diagnostics.Stopwatch.GetElapsedTime(lastFrame, start);
+            lastFrame = start;
             sceneAtUpdate = Engine.ActiveSceneName;
-            Engine.Frame(gameTime.ElapsedGameTime);
+            Engine.Frame(delta);
             LastFrameTimes = (System.Diagnostics.Stopwatch.GetElapsedTime(start), LastFrameTimes.Draw);
+            bool changed = Engine.TakeRedraw();
+            bool draw = changed | windowChanged | DrawEveryFrame;
+            DrawnForTheWindowOnly = !changed && !DrawEveryFrame;
+            windowChanged = false;
+            if (!draw) SuppressDraw();
             base.Update(gameTime);
         }
         catch (Exception failure)
@@ -276,6 +326,32 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
         {
             Crash(failure);
         }
+    }
+
+    /// <summary>
+    /// Sleeps until the next frame is due: never sooner than a frame interval after the last frame, then as long
+    /// as the engine has nothing scheduled, woken early by any SDL event (input, the window, <see cref="Wake"/>).
+    /// </summary>
+    void WaitForWork()
+    {
+        if (lastFrame == 0) return;
+        var pace = TargetElapsedTime - System.Diagnostics.Stopwatch.GetElapsedTime(lastFrame);
+        if (pace > TimeSpan.Zero) Thread.Sleep(pace);
+        if (windowChanged || exitRequested || showRequested) return;
+        var due = Engine.UntilNextFrame() is { } until && until < LongestSleep ? until : LongestSleep;
+        var rest = due - System.Diagnostics.Stopwatch.GetElapsedTime(lastFrame);
+        if (rest <= TimeSpan.Zero) return;
+        WatchTasksInFlight();
+        Sdl.WaitEventTimeout(IntPtr.Zero, (int)Math.Ceiling(rest.TotalMilliseconds));
+    }
+
+    /// <summary>Each task the engine waits on wakes the loop when it completes.</summary>
+    void WatchTasksInFlight()
+    {
+        watchedTasks.RemoveWhere(static t => t.IsCompleted);
+        foreach (var task in Engine.TasksInFlight())
+            if (watchedTasks.Add(task))
+                task.ContinueWith(static (_, host) => ((DesktopHost)host!).Wake(), this, TaskScheduler.Default);
     }
 
     void RaiseWindow()

@@ -14,6 +14,9 @@ public sealed class DesktopHostOptions
     /// <summary>Where exports go; by default the user's documents folder.</summary>
     public string? Documents { get; init; }
 
+    /// <summary>Draws every frame, back to back, even when nothing changed (the host then never sleeps).</summary>
+    public bool DrawEveryFrame { get; init; }
+
     /// <summary>Called after each drawn frame with the number of frames drawn so far; used by the window tests to look and leave.</summary>
     public Action<DesktopHost, long>? AfterDraw { get; init; }
 

@@ -33,6 +33,13 @@ sealed class Renderer
     Vector2 offset;
     XnaRectangle clip;
     XnaRectangle textInputArea;
+    // The content of the innermost scroll view being drawn and its viewport in canvas space: children of the
+    // content outside the viewport are skipped whole.
+    SceneObject? scrolledContent;
+    Rect viewport;
+
+    /// <summary>How many images and labels the last frame drew.</summary>
+    internal int WidgetsDrawn { get; private set; }
 
     /// <summary>The focused field's caret moved on the window (in window pixels): where the input method's window belongs.</summary>
     public event Action<XnaRectangle>? TextInputAreaChanged;
@@ -63,6 +70,7 @@ sealed class Renderer
     public void Draw(Game game, int width, int height)
     {
         (scale, offset) = Fit(width, height);
+        WidgetsDrawn = 0;
         device.Clear(LetterboxColor);
         clip = new XnaRectangle((int)MathF.Round(offset.X), (int)MathF.Round(offset.Y), (int)MathF.Round(Canvas.Width * scale), (int)MathF.Round(Canvas.Height * scale));
         Begin();
@@ -98,8 +106,12 @@ sealed class Renderer
         {
             switch (components[i])
             {
-                case Image image: DrawImage(image, world, tint); break;
+                case Image image:
+                    WidgetsDrawn++;
+                    DrawImage(image, world, tint);
+                    break;
                 case Label label:
+                    WidgetsDrawn++;
                     try { ClippedTo(label, () => DrawLabel(label, world, tint)); }
                     catch (Exception e) { ReportUndrawable(game, label, e); }
                     break;
@@ -112,20 +124,26 @@ sealed class Renderer
 
         var size = rect.Size;
         var scroll = o.Get<ScrollView>();
-        var savedClip = clip;
+        var (savedClip, savedContent, savedViewport) = (clip, scrolledContent, viewport);
         if (scroll is not null)
         {
             batch.End();
-            clip = XnaRectangle.Intersect(clip, ScreenBounds(scroll.Viewport.Rect.WorldBounds));
+            (scrolledContent, viewport) = (scroll.Content, scroll.Viewport.Rect.WorldBounds);
+            clip = XnaRectangle.Intersect(clip, ScreenBounds(viewport));
             Begin();
         }
+        bool cull = o == scrolledContent;
         var children = o.Children;
         for (int i = 0; i < children.Count; i++)
-            DrawTree(game, children[i], world, size, rect.Pivot);
+        {
+            var child = children[i];
+            if (cull && !viewport.Overlaps(child.Rect.WorldBoundsIn(size, child.Rect.LocalMatrix(size, rect.Pivot) * world))) continue;
+            DrawTree(game, child, world, size, rect.Pivot);
+        }
         if (scroll is not null)
         {
             batch.End();
-            clip = savedClip;
+            (clip, scrolledContent, viewport) = (savedClip, savedContent, savedViewport);
             Begin();
         }
     }

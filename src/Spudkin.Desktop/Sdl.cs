@@ -22,6 +22,8 @@ static unsafe partial class Sdl
     public const uint TextEditing = 0x302;
     public const byte ButtonLeft = 1;
     public const uint WindowMinimized = 0x40;
+    public const uint WindowEvent = 0x200;
+    public const uint UserEvent = 0x8000;
     public const uint MessageBoxError = 0x10;
 
     [LibraryImport(Library, EntryPoint = "SDL_AddEventWatch")]
@@ -52,6 +54,13 @@ static unsafe partial class Sdl
     [LibraryImport(Library, EntryPoint = "SDL_FreeSurface")]
     public static partial void FreeSurface(IntPtr surface);
 
+    /// <summary>Waits until an event is queued or the time is up, leaving the event in the queue (with a null event).</summary>
+    [LibraryImport(Library, EntryPoint = "SDL_WaitEventTimeout")]
+    public static partial int WaitEventTimeout(IntPtr leaveQueued, int milliseconds);
+
+    [LibraryImport(Library, EntryPoint = "SDL_PushEvent")]
+    public static partial int PushEvent(ref UserEventData e);
+
     [LibraryImport(Library, EntryPoint = "SDL_GetWindowFlags")]
     public static partial uint GetWindowFlags(IntPtr window);
 
@@ -72,12 +81,20 @@ static unsafe partial class Sdl
         public int X, Y, Width, Height;
     }
 
+    /// <summary>An event of the application's own kind, as large as any SDL event.</summary>
+    [StructLayout(LayoutKind.Sequential, Size = 56)]
+    public struct UserEventData
+    {
+        public uint Type;
+    }
+
     /// <summary>Layout of the SDL event fields read here (see SDL_events.h of SDL 2).</summary>
     [StructLayout(LayoutKind.Explicit)]
     public struct Event
     {
         [FieldOffset(0)] public uint Type;
         [FieldOffset(12)] public uint MouseWhich;
+        [FieldOffset(12)] public byte WindowEventId;
         [FieldOffset(16)] public byte Button;
         [FieldOffset(18)] public byte Clicks;
         [FieldOffset(16)] public int WheelX;

@@ -18,6 +18,11 @@ sealed unsafe class SdlInput : IDisposable
     public event Action<int, int>? Released;
     public event Action<int>? Wheeled;
     public event Action<string>? Composing;
+    /// <summary>The window was shown, exposed, resized, maximised or restored: it needs drawing.</summary>
+    public event Action? WindowChanged;
+
+    // SDL_WINDOWEVENT_SHOWN, _EXPOSED, _RESIZED, _SIZE_CHANGED, _MAXIMIZED and _RESTORED.
+    static bool NeedsDrawing(byte windowEvent) => windowEvent is 1 or 3 or 5 or 6 or 8 or 9;
 
     public SdlInput()
     {
@@ -56,6 +61,9 @@ sealed unsafe class SdlInput : IDisposable
     {
         switch (e.Type)
         {
+            case Sdl.WindowEvent when NeedsDrawing(e.WindowEventId):
+                WindowChanged?.Invoke();
+                break;
             case Sdl.MouseMotion:
                 Moved?.Invoke(e.X, e.Y);
                 break;

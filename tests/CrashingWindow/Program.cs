@@ -11,6 +11,7 @@ using var host = new DesktopHost(game =>
 }, new DesktopHostOptions
 {
     PrivateRoot = args[0],
+    DrawEveryFrame = true,
     Apologize = text => Console.WriteLine("apology: " + text.ReplaceLineEndings(" ")),
     AfterDraw = (_, frame) =>
     {

@@ -19,6 +19,7 @@ using var host = new DesktopHost(game =>
 }, new DesktopHostOptions
 {
     PrivateRoot = args[0],
+    DrawEveryFrame = true,
     AfterDraw = (h, frame) =>
     {
         if (frame == 3) Console.WriteLine("ready");

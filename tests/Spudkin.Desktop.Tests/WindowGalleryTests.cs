@@ -136,6 +136,7 @@ public sealed class WindowGalleryTests
             }, new DesktopHostOptions
             {
                 PrivateRoot = privateRoot,
+                DrawEveryFrame = true,
                 AfterDraw = (h, frame) =>
                 {
                     picture ??= CheckPicture(h, frame);

@@ -14,6 +14,7 @@ using var host = new DesktopHost(game =>
 }, new DesktopHostOptions
 {
     PrivateRoot = args[0],
+    DrawEveryFrame = true,
     AfterDraw = (h, frame) =>
     {
         if (frame < 5) return;

@@ -34,6 +34,7 @@ foreach (var scenario in chosen)
         using var host = new DesktopHost(scenario.Launch, new DesktopHostOptions
         {
             PrivateRoot = privateRoot,
+            DrawEveryFrame = true,
             Documents = Path.Combine(privateRoot, "Documents"),
             AfterDraw = (h, frame) =>
             {

@@ -1,4 +1,6 @@
 using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
 
 namespace Spudkin.Engine;
 
@@ -9,12 +11,41 @@ namespace Spudkin.Engine;
 /// </summary>
 public abstract class Behaviour : Component
 {
+    static readonly ConcurrentDictionary<Type, Steps> stepsOfType = new();
+
     internal bool Created;
     internal bool Started;
     internal bool Removed;
+    internal bool AwaitingCreation;
+
+    /// <summary>The steps this kind of behaviour has: only those are called, so an empty step costs nothing.</summary>
+    internal Steps OwnSteps => stepsOfType.GetOrAdd(GetType(), static type =>
+        (Overrides(type, nameof(OnFrame)) ? Steps.Frame : Steps.None) | (Overrides(type, nameof(OnFixedStep)) ? Steps.Fixed : Steps.None));
+
+    static bool Overrides(Type type, string step) =>
+        type.GetMethod(step, BindingFlags.Instance | BindingFlags.NonPublic)!.DeclaringType != typeof(Behaviour);
+
+    /// <summary>
+    /// Whether this behaviour's steps animate something right now, so the host must keep running frames at its
+    /// frame rate even though nothing else moves (a turning loading sign, a countdown). Other behaviours run on
+    /// the frames that input, routines, delayed calls and changes bring.
+    /// </summary>
+    protected internal virtual bool WantsFrames => false;
 
     /// <summary>A disabled behaviour gets no frame or fixed steps.</summary>
-    public bool Enabled { get; set; } = true;
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            // A behaviour enabled again may have its start step due.
+            if (!IsDestroyed) Game.RequestFrame();
+        }
+    }
+
+    bool enabled = true;
 
     /// <summary>Active in the hierarchy, enabled and not destroyed.</summary>
     public bool IsActive => Enabled && !Removed && Object.ActiveInHierarchy;
@@ -56,5 +87,14 @@ public abstract class Behaviour : Component
         Created = false;
         Started = false;
         Removed = false;
+        AwaitingCreation = false;
     }
+}
+
+[Flags]
+enum Steps
+{
+    None = 0,
+    Frame = 1,
+    Fixed = 2,
 }

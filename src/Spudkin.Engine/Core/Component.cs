@@ -14,6 +14,17 @@ public abstract class Component
 
     internal void Attach(SceneObject target) => owner = target;
 
+    /// <summary>Something this component draws changed: the window is drawn again (a detached component has no window).</summary>
+    protected void Changed() => owner?.Game.RequestRedraw();
+
+    /// <summary>Sets a drawn value; a new one means the window is drawn again.</summary>
+    protected void Change<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        Changed();
+    }
+
     /// <summary>A component of another kind on the same object.</summary>
     public T? Get<T>() where T : Component => Object.Get<T>();
 

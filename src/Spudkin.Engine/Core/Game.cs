@@ -10,15 +10,24 @@ namespace Spudkin.Engine;
 public sealed class Game
 {
     readonly List<Behaviour> behaviours = [];
+    // The behaviours whose kind has a per-frame or fixed step, in the order they were added: the only ones stepped.
+    readonly List<Behaviour> frameSteppers = [];
+    readonly List<Behaviour> fixedSteppers = [];
     List<Behaviour> awaitingStart = [];
     List<Behaviour> startingNow = [];
     readonly List<SceneObject> destroyQueue = [];
-    readonly List<Behaviour> pendingCreation = [];
+    // Objects under which behaviours may wait for their creation step since the last creation pass.
+    readonly List<SceneObject> creationRoots = [];
     readonly EngineFrameProvider frameProvider;
     long accumulatedTicks;
     string? pendingScene;
     int buildDepth;
     bool inFrame;
+    bool removalsPending;
+    long changes;
+    long changesAtFrameStart = -1;
+    bool redrawWanted;
+    bool frameWanted;
 
     public Game(PlatformServices services)
     {
@@ -31,6 +40,9 @@ public sealed class Game
         Resources = new ResourceLibrary(services.ReadOnlyData.Root, services.Decoder, services.Log);
         frameProvider = new EngineFrameProvider(this);
     }
+
+    /// <summary>Counts changes of active flags and of places in the tree: cached activity older than it is stale.</summary>
+    internal long ActivityEpoch;
 
     /// <summary>The game the single-instance accessors and static holders reach; set while a game runs.</summary>
     public static Game? Current { get; private set; }
@@ -62,6 +74,49 @@ public sealed class Game
         Current = this;
         R3.ObservableSystem.DefaultFrameProvider = frameProvider;
         R3.ObservableSystem.DefaultTimeProvider = Services.Clock;
+    }
+
+    /// <summary>Something drawn changed: the next frame is drawn, and one more frame runs to let others react.</summary>
+    public void RequestRedraw()
+    {
+        changes++;
+        redrawWanted = true;
+    }
+
+    /// <summary>Asks for another frame without anything to draw (a routine finished that another waits on).</summary>
+    public void RequestFrame() => frameWanted = true;
+
+    /// <summary>Whether the window needs drawing since the last time this was asked; clears the request.</summary>
+    public bool TakeRedraw()
+    {
+        bool wanted = redrawWanted;
+        redrawWanted = false;
+        return wanted;
+    }
+
+    /// <summary>
+    /// How long the host may wait before the next frame: zero while anything animates, input waits or the last
+    /// frame changed something (others may react on the next one); else the time until the next routine, delayed
+    /// call or caret blink is due; null when nothing is scheduled and only input, the tasks in flight
+    /// (<see cref="TasksInFlight"/>) or the window can bring work.
+    /// </summary>
+    public TimeSpan? UntilNextFrame()
+    {
+        if (changes != changesAtFrameStart || frameWanted || Input.Busy || AnyWantsFrames(frameSteppers) || AnyWantsFrames(fixedSteppers))
+            return TimeSpan.Zero;
+        double now = Time.Now;
+        double next = Math.Min(Routines.NextDue(now), Math.Min(DelayedCalls.NextDue(), Input.NextCaretBlink(now)));
+        return double.IsPositiveInfinity(next) ? null : TimeSpan.FromSeconds(Math.Max(0, next - now));
+    }
+
+    /// <summary>The tasks that routines wait on and the announced background work: a host waits for them to finish.</summary>
+    public IEnumerable<Task> TasksInFlight() => Routines.WaitedTasks().Concat(Work.Unfinished());
+
+    static bool AnyWantsFrames(List<Behaviour> steppers)
+    {
+        foreach (var b in steppers)
+            if (b.Started && b.IsActive && b.WantsFrames) return true;
+        return false;
     }
 
     /// <summary>Ends this game's run: nothing static refers to it afterwards.</summary>
@@ -146,7 +201,16 @@ public sealed class Game
             c.FinishCopy(Remap);
             c.Object.AddComponentSilently(c);
         }
-        foreach (var c in copies) OnComponentAdded(c);
+        buildDepth++;
+        try
+        {
+            foreach (var c in copies) OnComponentAdded(c);
+        }
+        finally
+        {
+            buildDepth--;
+        }
+        creationRoots.Add(copy);
         FlushCreation();
         return copy;
     }
@@ -172,10 +236,13 @@ public sealed class Game
             Time.FrameCount++;
             Time.DeltaTime = (float)delta.TotalSeconds;
             Time.Now += delta.TotalSeconds;
+            changesAtFrameStart = changes;
+            frameWanted = false;
+            Input.BlinkCaret(Time.Now);
             RunSceneStarts();
             RunFixedSteps(delta);
             Input.BeginFrame();
-            ForEachActive(static b => b.OnFrame());
+            ForEachActive(frameSteppers, static b => b.OnFrame());
             Routines.StepFrame();
             DelayedCalls.Run();
             frameProvider.Run();
@@ -221,18 +288,18 @@ public sealed class Game
             accumulatedTicks -= step;
             steps++;
             Time.FixedStepCount++;
-            ForEachActive(static b => b.OnFixedStep());
+            ForEachActive(fixedSteppers, static b => b.OnFixedStep());
             Routines.StepFixed();
         }
         if (steps == 10) accumulatedTicks = 0;
     }
 
-    void ForEachActive(Action<Behaviour> step)
+    void ForEachActive(List<Behaviour> steppers, Action<Behaviour> step)
     {
-        int count = behaviours.Count;
+        int count = steppers.Count;
         for (int i = 0; i < count; i++)
         {
-            var b = behaviours[i];
+            var b = steppers[i];
             if (b.Started && b.IsActive) Guard(b, "step", step);
         }
     }
@@ -257,7 +324,7 @@ public sealed class Game
             destroyQueue.Clear();
             foreach (var o in doomed) DestroyNow(o);
         }
-        behaviours.RemoveAll(static b => b.Removed);
+        DropRemoved();
         if (pendingScene is { } next)
         {
             pendingScene = null;
@@ -269,7 +336,7 @@ public sealed class Game
     {
         foreach (var root in Roots.ToArray())
             if (!root.SurvivesSceneLoads) DestroyNow(root);
-        behaviours.RemoveAll(static b => b.Removed);
+        DropRemoved();
         ActiveSceneName = name;
         Input.SetFocus(null);
         buildDepth++;
@@ -282,6 +349,15 @@ public sealed class Game
             buildDepth--;
         }
         FlushCreation();
+    }
+
+    void DropRemoved()
+    {
+        if (!removalsPending) return;
+        removalsPending = false;
+        behaviours.RemoveAll(static b => b.Removed);
+        frameSteppers.RemoveAll(static b => b.Removed);
+        fixedSteppers.RemoveAll(static b => b.Removed);
     }
 
     internal void QueueDestroy(SceneObject o) => destroyQueue.Add(o);
@@ -304,6 +380,7 @@ public sealed class Game
             if (c is AudioSource audio) audio.Release();
             if (c is not Behaviour b || b.Removed) continue;
             b.Removed = true;
+            removalsPending = true;
             if (b.Created) Guard(b, "destroy step", static x => x.OnDestroyed());
         }
     }
@@ -312,14 +389,17 @@ public sealed class Game
     {
         if (c is not Behaviour b) return;
         behaviours.Add(b);
+        var steps = b.OwnSteps;
+        if (steps.HasFlag(Steps.Frame)) frameSteppers.Add(b);
+        if (steps.HasFlag(Steps.Fixed)) fixedSteppers.Add(b);
         if (!b.Object.ActiveInHierarchy) return;
-        pendingCreation.Add(b);
+        creationRoots.Add(b.Object);
         FlushCreation();
     }
 
     internal void OnBecameActive(SceneObject o)
     {
-        CollectCreations(o);
+        creationRoots.Add(o);
         FlushCreation();
         NotifyShown(o);
     }
@@ -331,37 +411,60 @@ public sealed class Game
         NotifyHidden(o);
     }
 
-    void CollectCreations(SceneObject o)
+    static void CollectCreations(SceneObject o, List<Behaviour> batch)
     {
         if (!o.ActiveSelf) return;
         foreach (var c in o.Components)
-            if (c is Behaviour { Created: false, Removed: false } b && !pendingCreation.Contains(b)) pendingCreation.Add(b);
-        foreach (var child in o.Children) CollectCreations(child);
+            if (c is Behaviour { Created: false, Removed: false, AwaitingCreation: false } b)
+            {
+                b.AwaitingCreation = true;
+                batch.Add(b);
+            }
+        foreach (var child in o.Children) CollectCreations(child, batch);
     }
 
     /// <summary>Runs pending creation steps, unless a scene or a copy is still being built.</summary>
     void FlushCreation()
     {
         if (buildDepth > 0) return;
-        if (pendingCreation.Count == 0) return;
-        // Everything built so far is created first (in tree order), then the whole set waits for its start step.
-        CollectAllUncreated();
-        var batch = pendingCreation.ToArray();
-        pendingCreation.Clear();
-        foreach (var b in batch)
+        while (creationRoots.Count > 0)
         {
-            if (b.Created || b.Removed || !b.Object.ActiveInHierarchy) continue;
-            b.Created = true;
-            awaitingStart.Add(b);
-            Guard(b, "creation step", static x => x.OnCreate());
+            // Everything built so far is created first (in tree order), then the whole set waits for its start step.
+            var batch = new List<Behaviour>();
+            foreach (var start in CreationWalkStarts())
+                if (start.ActiveInHierarchy) CollectCreations(start, batch);
+            foreach (var b in batch)
+            {
+                b.AwaitingCreation = false;
+                if (b.Created || b.Removed || !b.Object.ActiveInHierarchy) continue;
+                b.Created = true;
+                awaitingStart.Add(b);
+                Guard(b, "creation step", static x => x.OnCreate());
+            }
         }
-        if (pendingCreation.Count > 0) FlushCreation();
     }
 
-    void CollectAllUncreated()
+    /// <summary>
+    /// Where the creation pass walks: the one object that changed (a copy, a panel shown), or, after a build
+    /// touched many, each root tree they lie in, in draw order. The walk is linear in what it visits.
+    /// </summary>
+    List<SceneObject> CreationWalkStarts()
     {
-        pendingCreation.Clear();
-        foreach (var root in Roots) CollectCreations(root);
+        List<SceneObject> starts;
+        if (creationRoots.Count == 1) starts = [creationRoots[0]];
+        else
+        {
+            var touched = new HashSet<SceneObject>(ReferenceEqualityComparer.Instance);
+            foreach (var o in creationRoots)
+            {
+                var top = o;
+                while (top.Parent is not null) top = top.Parent;
+                touched.Add(top);
+            }
+            starts = Roots.Where(touched.Contains).ToList();
+        }
+        creationRoots.Clear();
+        return starts;
     }
 
     void NotifyShown(SceneObject o)

@@ -9,6 +9,10 @@ public sealed class SceneObject
     readonly List<SceneObject> children = [];
     readonly List<Component> components = [];
     bool activeSelf = true;
+    // Whether this object and its parents are active, worked out once per change of any object's active flag or
+    // place in the tree (the game's activity epoch), so that the check is a field read between such changes.
+    bool activeInHierarchy;
+    long activeEpoch = -1;
 
     internal SceneObject(Game game, string name, SceneObject? parent)
     {
@@ -37,9 +41,12 @@ public sealed class SceneObject
     {
         get
         {
-            for (var o = this; o is not null; o = o.Parent)
-                if (!o.activeSelf || o.IsDestroyed) return false;
-            return true;
+            if (activeEpoch != Game.ActivityEpoch)
+            {
+                activeInHierarchy = activeSelf && !IsDestroyed && (Parent is null || Parent.ActiveInHierarchy);
+                activeEpoch = Game.ActivityEpoch;
+            }
+            return activeInHierarchy;
         }
     }
 
@@ -51,6 +58,8 @@ public sealed class SceneObject
         if (activeSelf == value) return;
         bool wasActive = ActiveInHierarchy;
         activeSelf = value;
+        Game.ActivityEpoch++;
+        Game.RequestRedraw();
         bool isActive = ActiveInHierarchy;
         if (wasActive == isActive) return;
         if (isActive) Game.OnBecameActive(this);
@@ -63,6 +72,7 @@ public sealed class SceneObject
     {
         component.Attach(this);
         components.Add(component);
+        Game.RequestRedraw();
         Game.OnComponentAdded(component);
         return component;
     }
@@ -125,6 +135,7 @@ public sealed class SceneObject
         Parent = parent;
         if (parent is null) Game.Roots.Add(this);
         else parent.children.Add(this);
+        Game.ActivityEpoch++;
         bool isActive = ActiveInHierarchy;
         if (wasActive && !isActive) Game.OnBecameInactive(this);
         else if (!wasActive && isActive) Game.OnBecameActive(this);
@@ -142,23 +153,34 @@ public sealed class SceneObject
         if (PendingDestroy || IsDestroyed) return;
         PendingDestroy = true;
         Game.QueueDestroy(this);
+        Game.RequestFrame();
     }
 
     internal void Detach()
     {
         if (Parent is not null) Parent.children.Remove(this);
         else Game.Roots.Remove(this);
+        Game.RequestRedraw();
     }
 
-    internal void AddChildInternal(SceneObject child) => children.Add(child);
+    internal void AddChildInternal(SceneObject child)
+    {
+        children.Add(child);
+        Game.RequestRedraw();
+    }
 
     internal void MarkDestroyed()
     {
         foreach (var child in children) child.MarkDestroyed();
         IsDestroyed = true;
+        Game.ActivityEpoch++;
     }
 
-    internal void SetActiveSilently(bool value) => activeSelf = value;
+    internal void SetActiveSilently(bool value)
+    {
+        activeSelf = value;
+        Game.ActivityEpoch++;
+    }
 
     internal void AddComponentSilently(Component c)
     {

@@ -82,6 +82,9 @@ public sealed class HeadlessHost : IDisposable
         return game;
     }
 
+    /// <summary>The frames a window would have drawn so far: those that changed something drawn.</summary>
+    public int DrawnFrames { get; private set; }
+
     /// <summary>Runs one frame of the given length (one sixtieth of a second by default).</summary>
     public void Frame(TimeSpan? length = null)
     {
@@ -89,6 +92,7 @@ public sealed class HeadlessHost : IDisposable
         Clock.Advance(dt);
         Game.Frame(dt);
         Game.Resources.Loader.Prepare(Game.Roots);
+        if (Game.TakeRedraw()) DrawnFrames++;
     }
 
     public void Frames(int count, TimeSpan? length = null)

@@ -23,6 +23,7 @@ public sealed class InputSystem
     Panel? runPanel;
     Vector2 pressPoint;
     bool dragged;
+    int caretPhase = -1;
 
     internal InputSystem(Game game) => this.game = game;
 
@@ -49,6 +50,29 @@ public sealed class InputSystem
     /// <summary>The canvas rectangle the focus ring goes around, or null when no ring is shown.</summary>
     public Rect? FocusRing => FocusVisible && FocusedWidget is { } w && IsShown(w) ? w.Object.Rect.WorldBounds : null;
 
+    /// <summary>Events wait to be applied, or the pointer is held (a drag or a slider may move on any frame).</summary>
+    internal bool Busy
+    {
+        get
+        {
+            lock (gate) return queue.Count > 0 || PointerHeld;
+        }
+    }
+
+    /// <summary>The caret of a focused editable field blinks twice a second: the next time it turns on or off.</summary>
+    internal double NextCaretBlink(double now) => Blinking ? (Math.Floor(now * 2) + 1) / 2 : double.PositiveInfinity;
+
+    /// <summary>Asks for a redraw when the caret turned on or off since the last frame.</summary>
+    internal void BlinkCaret(double now)
+    {
+        int phase = Blinking ? (int)(now * 2) : -1;
+        if (phase == caretPhase) return;
+        caretPhase = phase;
+        game.RequestRedraw();
+    }
+
+    bool Blinking => Focused is { ReadOnly: false } editing && IsShown(editing);
+
     /// <summary>A press of the primary button; <paramref name="clicks"/> counts quick presses in a row (2 for a double click).</summary>
     public void PointerDown(Vector2 canvasPoint, int clicks = 1) =>
         Enqueue(new InputEvent(InputEventKind.PointerDown, canvasPoint, Clicks: clicks));
@@ -74,6 +98,7 @@ public sealed class InputSystem
         if (FocusedWidget == widget) return;
         var previous = Focused;
         FocusedWidget = widget;
+        game.RequestRedraw();
         previous?.SetComposition("");
         previous?.Blurred();
         if (widget is InputField field) field.CaretIndex = field.Text.Length;
@@ -122,6 +147,8 @@ public sealed class InputSystem
 
     void Apply(InputEvent e)
     {
+        // Everything but a bare pointer move may change what is drawn: a pressed look, a caret, a scroll.
+        if (e.Kind != InputEventKind.PointerMove || PointerHeld) game.RequestRedraw();
         switch (e.Kind)
         {
             case InputEventKind.PointerDown: OnDown(e.Position, e.Clicks); break;
@@ -246,18 +273,19 @@ public sealed class InputSystem
         return null;
     }
 
-    static void HitTest(SceneObject o, Vector2 p, ref SceneObject? hit)
+    static void HitTest(SceneObject o, Vector2 p, ref SceneObject? hit, ScrollView? scroll = null)
     {
         if (!o.ActiveSelf || o.IsDestroyed) return;
         bool takesHits = o.Get<Graphic>() is { RaycastTarget: true } || o.Get<Selectable>() is not null;
         if (takesHits && o.Rect.ContainsWorldPoint(p)) hit = o;
-        if (o.Get<ScrollView>() is { } view && !view.Viewport.Rect.ContainsWorldPoint(p))
+        if (o.Get<ScrollView>() is { } view)
         {
             // Outside the viewport only the scroll view itself can be hit, not its clipped content.
-            return;
+            if (!view.Viewport.Rect.ContainsWorldPoint(p)) return;
+            scroll = view;
         }
-        var children = o.Children;
-        for (int i = 0; i < children.Count; i++)
-            HitTest(children[i], p, ref hit);
+        // As in drawing, the content's children outside the viewport are passed over whole.
+        var children = scroll is not null && o == scroll.Content ? scroll.ChildrenInView() : o.Children;
+        foreach (var child in children) HitTest(child, p, ref hit, scroll);
     }
 }

@@ -13,13 +13,25 @@ public sealed class RectTransform
 
     internal RectTransform(SceneObject owner) => this.owner = owner;
 
-    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
-    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
-    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
-    public Vector2 AnchoredPosition { get; set; }
-    public Vector2 SizeDelta { get; set; } = new(100f, 100f);
-    public float Rotation { get; set; }
-    public Vector2 Scale { get; set; } = Vector2.One;
+    Vector2 anchorMin = new(0.5f, 0.5f), anchorMax = new(0.5f, 0.5f), pivot = new(0.5f, 0.5f);
+    Vector2 anchoredPosition, sizeDelta = new(100f, 100f), scale = Vector2.One;
+    float rotation;
+
+    public Vector2 AnchorMin { get => anchorMin; set => Change(ref anchorMin, value); }
+    public Vector2 AnchorMax { get => anchorMax; set => Change(ref anchorMax, value); }
+    public Vector2 Pivot { get => pivot; set => Change(ref pivot, value); }
+    public Vector2 AnchoredPosition { get => anchoredPosition; set => Change(ref anchoredPosition, value); }
+    public Vector2 SizeDelta { get => sizeDelta; set => Change(ref sizeDelta, value); }
+    public float Rotation { get => rotation; set => Change(ref rotation, value); }
+    public Vector2 Scale { get => scale; set => Change(ref scale, value); }
+
+    /// <summary>Sets a layout value; a new one means the window is drawn again.</summary>
+    void Change<T>(ref T field, T value) where T : IEquatable<T>
+    {
+        if (field.Equals(value)) return;
+        field = value;
+        owner.Game.RequestRedraw();
+    }
 
     /// <summary>Stretches the rectangle over the whole parent, inset by the given margins.</summary>
     public RectTransform Stretch(float left = 0, float bottom = 0, float right = 0, float top = 0)
@@ -94,6 +106,13 @@ public sealed class RectTransform
     {
         if (!Matrix3x2.Invert(WorldMatrix, out var inverse)) return false;
         return LocalRect.Contains(Vector2.Transform(point, inverse));
+    }
+
+    /// <summary>The axis-aligned canvas bounds of the rectangle, given its parent's size and its own transform into canvas space.</summary>
+    public Rect WorldBoundsIn(Vector2 parentSize, Matrix3x2 world)
+    {
+        var size = SizeIn(parentSize);
+        return Bounds(new Rect(-Pivot.X * size.X, -Pivot.Y * size.Y, size.X, size.Y), world);
     }
 
     internal static Rect Bounds(Rect local, Matrix3x2 m)

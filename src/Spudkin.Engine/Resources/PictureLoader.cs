@@ -33,7 +33,7 @@ public sealed class PictureLoader(IResourceDecoder decoder, ILog log)
     {
         frame++;
         needed.Clear();
-        for (int i = 0; i < roots.Count; i++) CollectDrawn(roots[i]);
+        for (int i = 0; i < roots.Count; i++) CollectDrawn(roots[i], null);
         UploadPrefetched();
         foreach (var picture in needed)
             if (!picture.IsLoaded) StartDecode(picture);
@@ -55,7 +55,7 @@ public sealed class PictureLoader(IResourceDecoder decoder, ILog log)
     }
 
     /// <summary>The pictures drawn: those of shown images that are not fully transparent, as the renderer skips those.</summary>
-    void CollectDrawn(SceneObject o)
+    void CollectDrawn(SceneObject o, ScrollView? scroll)
     {
         if (!o.ActiveSelf || o.IsDestroyed) return;
         var components = o.Components;
@@ -65,8 +65,15 @@ public sealed class PictureLoader(IResourceDecoder decoder, ILog log)
             picture.LastNeeded = frame;
             needed.Add(picture);
         }
+        scroll = o.Get<ScrollView>() ?? scroll;
+        // As the renderer, a scroll view's content draws only its children in view.
+        if (scroll is not null && o == scroll.Content)
+        {
+            foreach (var child in scroll.ChildrenInView()) CollectDrawn(child, scroll);
+            return;
+        }
         var children = o.Children;
-        for (int i = 0; i < children.Count; i++) CollectDrawn(children[i]);
+        for (int i = 0; i < children.Count; i++) CollectDrawn(children[i], scroll);
     }
 
     void StartDecode(Picture picture)

@@ -34,6 +34,15 @@ public sealed class DelayedCalls
         return false;
     }
 
+    /// <summary>The game time the earliest pending call is due, or infinity.</summary>
+    internal double NextDue()
+    {
+        double next = double.PositiveInfinity;
+        foreach (var e in entries)
+            if (!e.Cancelled) next = Math.Min(next, e.Due);
+        return next;
+    }
+
     internal void Run()
     {
         int count = entries.Count;

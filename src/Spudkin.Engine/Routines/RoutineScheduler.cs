@@ -23,6 +23,27 @@ public sealed class RoutineScheduler
     internal IEnumerable<Task> WaitedTasks() =>
         routines.Where(static r => r.IsRunning && r.Waiting is Task { IsCompleted: false }).Select(static r => (Task)r.Waiting!);
 
+    /// <summary>
+    /// The game time at which a running routine next needs a frame: now for one waiting for a frame, a fixed step
+    /// or a condition; its resume time for one waiting for seconds. Tasks wake the host when they complete.
+    /// </summary>
+    internal double NextDue(double now)
+    {
+        double next = double.PositiveInfinity;
+        foreach (var r in routines)
+        {
+            if (!r.IsRunning) continue;
+            switch (r.Waiting)
+            {
+                case WaitForSeconds: next = Math.Min(next, r.ResumeAt); break;
+                case Task { IsCompleted: false }: break;
+                case Routine { IsRunning: true }: break;
+                default: return now;
+            }
+        }
+        return next;
+    }
+
     internal Routine Start(Behaviour host, IEnumerator body)
     {
         foreach (var r in routines)
@@ -105,6 +126,8 @@ public sealed class RoutineScheduler
             r.IsRunning = false;
             r.IsFinished = true;
             r.Waiting = null;
+            // A routine waiting on this one resumes on the next frame.
+            game.RequestFrame();
             return;
         }
         r.Waiting = r.Body.Current switch

@@ -7,20 +7,23 @@ public readonly record struct SliceBorder(float Left, float Bottom, float Right,
 public sealed class Image : Graphic
 {
     float fill = 1f;
+    Picture? picture;
+    bool preserveAspect;
+    SliceBorder? slice;
 
-    public Picture? Picture { get; set; }
+    public Picture? Picture { get => picture; set => Change(ref picture, value); }
 
     /// <summary>Keeps the picture's proportions inside the rectangle instead of stretching it.</summary>
-    public bool PreserveAspect { get; set; }
+    public bool PreserveAspect { get => preserveAspect; set => Change(ref preserveAspect, value); }
 
     /// <summary>When set, the picture is drawn in nine parts so that its corners keep their size.</summary>
-    public SliceBorder? Slice { get; set; }
+    public SliceBorder? Slice { get => slice; set => Change(ref slice, value); }
 
     /// <summary>The part of the rectangle drawn, from the left edge (1 = all of it).</summary>
     public float FillAmount
     {
         get => fill;
-        set => fill = Math.Clamp(value, 0f, 1f);
+        set => Change(ref fill, Math.Clamp(value, 0f, 1f));
     }
 
     /// <summary>The rectangle, in the object's own space, that the picture covers.</summary>

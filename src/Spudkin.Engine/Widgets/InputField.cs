@@ -90,6 +90,7 @@ public sealed class InputField : Selectable
         {
             anchor = caret = TextElements.Floor(text, value);
             if (TextLabel is { } label) KeepCaretInView(label);
+            Changed();
         }
     }
 

@@ -26,42 +26,44 @@ public sealed class Label : Graphic
     public string Text
     {
         get => text;
-        set => Change(ref text, TextElements.WellFormed(value ?? ""));
+        set => ChangeLayout(ref text, TextElements.WellFormed(value ?? ""));
     }
 
     public float FontSize
     {
         get => fontSize;
-        set => Change(ref fontSize, value);
+        set => ChangeLayout(ref fontSize, value);
     }
 
     public bool Bold
     {
         get => bold;
-        set => Change(ref bold, value);
+        set => ChangeLayout(ref bold, value);
     }
 
     /// <summary>Breaks lines that are wider than the rectangle.</summary>
     public bool Wrap
     {
         get => wrap;
-        set => Change(ref wrap, value);
+        set => ChangeLayout(ref wrap, value);
     }
 
     /// <summary>Draws the text smaller when it does not fit the rectangle (a text field's label scrolls instead).</summary>
     public bool ShrinkToFit
     {
         get => shrinkToFit;
-        set => Change(ref shrinkToFit, value);
+        set => ChangeLayout(ref shrinkToFit, value);
     }
 
     public float LineSpacing
     {
         get => lineSpacing;
-        set => Change(ref lineSpacing, value);
+        set => ChangeLayout(ref lineSpacing, value);
     }
 
-    public TextAlign Alignment { get; set; } = TextAlign.MiddleCenter;
+    TextAlign alignment = TextAlign.MiddleCenter;
+
+    public TextAlign Alignment { get => alignment; set => Change(ref alignment, value); }
 
     /// <summary>Room a scrolled text keeps after its end, for a caret there to show.</summary>
     public const float ScrollRoom = 4f;
@@ -176,11 +178,12 @@ public sealed class Label : Graphic
         return line.Start + best;
     }
 
-    void Change<T>(ref T field, T value)
+    void ChangeLayout<T>(ref T field, T value)
     {
         if (EqualityComparer<T>.Default.Equals(field, value)) return;
         field = value;
         lines = null;
+        Changed();
     }
 
     protected override void OnCopied() => lines = null;

@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Spudkin.Engine;
 
 /// <summary>
-/// A window onto a larger content object. The viewport clips what is drawn and hit; the content moves by the
-/// mouse wheel or by dragging, and stays within its bounds.
+/// A window onto a larger content object. The viewport clips what is drawn and hit, and only the content's children
+/// that overlap it are drawn and hit at all, so a long list costs what its visible part costs. The content moves by
+/// the mouse wheel or by dragging, and stays within its bounds.
 /// </summary>
 public sealed class ScrollView : Selectable
 {
@@ -35,6 +36,21 @@ public sealed class ScrollView : Selectable
     {
         get => ScrollRange.Y <= 0 ? 1f : 1f - Content.Rect.AnchoredPosition.Y / ScrollRange.Y;
         set => SetOffset(new Vector2(Content.Rect.AnchoredPosition.X, (1f - Math.Clamp(value, 0f, 1f)) * ScrollRange.Y));
+    }
+
+    /// <summary>The content's shown children that overlap the viewport, in order: the only ones drawn and hit.</summary>
+    public IEnumerable<SceneObject> ChildrenInView()
+    {
+        var viewport = Viewport.Rect.WorldBounds;
+        var rect = Content.Rect;
+        var (world, size, pivot) = (rect.WorldMatrix, rect.Size, rect.Pivot);
+        var children = Content.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (child.ActiveSelf && viewport.Overlaps(child.Rect.WorldBoundsIn(size, child.Rect.LocalMatrix(size, pivot) * world)))
+                yield return child;
+        }
     }
 
     public void ScrollBy(Vector2 delta) => SetOffset(Content.Rect.AnchoredPosition + delta);

@@ -8,7 +8,10 @@ namespace Spudkin.Engine;
 /// </summary>
 public abstract class Selectable : Component
 {
-    public bool Interactable { get; set; } = true;
+    bool interactable = true;
+    bool isPressed;
+
+    public bool Interactable { get => interactable; set => Change(ref interactable, value); }
 
     /// <summary>
     /// A switched-off widget greys the pictures under it too, as sliders and toggles do by default with their
@@ -27,7 +30,7 @@ public abstract class Selectable : Component
     }
 
     /// <summary>The pointer went down on this widget and has not been released.</summary>
-    public bool IsPressed { get; internal set; }
+    public bool IsPressed { get => isPressed; internal set => Change(ref isPressed, value); }
 
     /// <summary>This widget has the keyboard focus.</summary>
     public bool HasFocus => !IsDestroyed && Game.Input.FocusedWidget == this;

@@ -26,7 +26,9 @@ static partial class StartScene
     {
         ActionButton(ask, "btn_goToSignIn", "start_signUp", 360, 640, 420, 100, () => Start.goToSignIn());
         ActionButton(ask, "btn_goToLogIn", "start_logIn", 360, 516, 420, 96, () => Start.goToLogIn(), Look.Light);
-        CaptionAt(ask, "guest_hint", "start_guestHint", 360, 400, 600, 44, Small, SoftInk);
+        var hint = At(ask, "guest_hint", 360, 400, 600, 44);
+        Plate(hint);
+        Caption(hint, "start_guestHint", Small, Ink, bold: true);
         ActionButton(ask, "btn_startAsGuest", "start_startAsGuest", 360, 330, 420, 90, () => Start.showChooseSpudkin(), Look.Green);
     }
 

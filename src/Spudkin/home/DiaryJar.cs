@@ -38,6 +38,7 @@ sealed class DiaryJar(homeManager home, HomeScreenView screen, DateNoteView note
         screen.text_goal.Object.SetActive(false);
         screen.bubble_down.SetActive(false);
         jar.inputDiary.SetActive(true);
+        jar.inputDiary_txt.Focus();
     }
 
     public void submitDiary()

@@ -70,17 +70,27 @@ sealed class EndingAlbum(homeManager home, HomeScreenView screen, DateNoteView n
         var keys = JsonDef.inAlbum;
         if (keys.Count == 0) return;
         album.album_empty.SetActive(false);
-        for (int made = 0; made < keys.Count / 2f; made++) MakeAPolarSet();
-        for (int k = 0; k < keys.Count; k++) FillPolaroid(k, RecordOf(keys[k]));
+        for (int made = 0; made < keys.Count / 2f; made++) AddPair();
+        StackPairs();
+        var records = RecordsByKey();
+        for (int k = 0; k < keys.Count; k++) FillPolaroid(k, records[keys[k]]);
     }
 
+    /// <summary>Adds a pair of empty polaroids at the end of the album and places the pairs again.</summary>
     public void MakeAPolarSet()
+    {
+        AddPair();
+        StackPairs();
+    }
+
+    void AddPair()
     {
         var pair = home.Game.Copy(templates.two_polaroids, album.polarContent);
         polaroids.Add(pair.Children[0]);
         polaroids.Add(pair.Children[1]);
-        ListLayout.Stack(album.polarContent, spacing: 10, padding: 20);
     }
+
+    void StackPairs() => ListLayout.Stack(album.polarContent, spacing: 10, padding: 20);
 
     void FillPolaroid(int k, SpudkinInfoJson companion)
     {

@@ -54,7 +54,11 @@ sealed class FailureFarm(homeManager home, FailureView failure, FarmView farm, t
         failure.choose_btns.SetActive(true);
     }
 
-    public void show_trialBoard() => trial.view.trialBoard.SetActive(true);
+    public void show_trialBoard()
+    {
+        trial.view.trialBoard.SetActive(true);
+        trial.view.answer_txt.Focus();
+    }
 
     public void SendToFarm()
     {
@@ -64,6 +68,7 @@ sealed class FailureFarm(homeManager home, FailureView failure, FarmView farm, t
         gameManager.speechless_ndays.Add(gameManager.ndays);
         JsonDef.inFarm.Add(JsonDef.current);
         gameManager.speechless_obj.Add(AddSeed(companion, gameManager.ndays));
+        LayOutSeeds();
         gameManager.currentSpudkin = null;
         JsonDef.current = JsonDef.NoCompanion;
         gameManager.isSpudkinSobbing = -1;
@@ -140,9 +145,10 @@ sealed class FailureFarm(homeManager home, FailureView failure, FarmView farm, t
         seed.Require("seed_img").Require<Image>().Picture = home.sprites.speechless(companion.type);
         seed.Require("seed_txt").Require<Label>().Text =
             companion.name + "\n" + day.ToString(CultureInfo.InvariantCulture) + Tr("nDay2");
-        ListLayout.Grid(farm.farm_content, columns: 3, SeedCell, growContainer: true);
         return seed;
     }
+
+    void LayOutSeeds() => ListLayout.Grid(farm.farm_content, columns: 3, SeedCell, growContainer: true);
 
     public void InitializeSeeds()
     {
@@ -150,13 +156,15 @@ sealed class FailureFarm(homeManager home, FailureView failure, FarmView farm, t
         gameManager.speechless_ndays.Clear();
         if (JsonDef.inFarm.Count == 0) return;
         var now = home.Now;
+        var records = RecordsByKey();
         foreach (var key in JsonDef.inFarm)
         {
-            var companion = RecordOf(key);
+            var companion = records[key];
             int day = CycleDays.SeedDay(key, companion, now);
             gameManager.speechless_obj.Add(AddSeed(companion, day));
             gameManager.speechless_ndays.Add(day);
         }
+        LayOutSeeds();
     }
 
     public void showFarm()

@@ -66,6 +66,7 @@ sealed class HomePanels(homeManager home, HomeScreenView screen, DateNoteView no
     {
         screen.canChange_btn.SetActive(false);
         panels.canChangePannel.SetActive(true);
+        panels.change_name.Focus();
     }
 
     public void changePannel_quit()

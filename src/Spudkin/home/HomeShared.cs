@@ -11,6 +11,15 @@ static class HomeShared
     /// <summary>The record of a companion key (the first one when a key repeats).</summary>
     public static SpudkinInfoJson RecordOf(string key) => JsonDef.allSpudkinInfo[JsonDef.allSpudkinNames.IndexOf(key)];
 
+    /// <summary>Every companion's record by its key (the first one when a key repeats), for looking many up.</summary>
+    public static Dictionary<string, SpudkinInfoJson> RecordsByKey()
+    {
+        var records = new Dictionary<string, SpudkinInfoJson>(JsonDef.allSpudkinNames.Count);
+        for (int i = 0; i < JsonDef.allSpudkinNames.Count; i++)
+            records.TryAdd(JsonDef.allSpudkinNames[i], JsonDef.allSpudkinInfo[i]);
+        return records;
+    }
+
     public static int Stage => CycleDays.StageOf(gameManager.ndays);
 
     public static bool FirstDay => gameManager.ndays <= 1;

@@ -65,6 +65,8 @@ public sealed partial class startManager
 
     protected override void OnFixedStep() => rotateLoading();
 
+    protected override bool WantsFrames => bound && loading.ActiveInHierarchy;
+
     public void rotateLoading()
     {
         if (bound && loading.ActiveInHierarchy)

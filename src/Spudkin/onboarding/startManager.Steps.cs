@@ -40,11 +40,15 @@ public sealed partial class startManager
         showSpudkin.SetActive(true);
     }
 
-    /// <summary>From the companion's picture to its name; the picture stays for the steps that follow.</summary>
+    /// <summary>
+    /// From the companion's picture to its name; the picture stays for the steps that follow. A step with a text field
+    /// puts the typing there, so the keyboard works at once.
+    /// </summary>
     public void showShowSpudkin()
     {
         btn_showSpudkin.SetActive(false);
         Step(null, "_inputName_txt", inputName);
+        nameInput_txt.Focus();
     }
 
     public void goInputName()
@@ -54,9 +58,14 @@ public sealed partial class startManager
         postIt.Rect.AnchoredPosition = spudkinPos[auth.temp_type];
         postIt_txt.Text = auth.temp_name;
         Step(inputName, "_inputGoal_txt", inputGoal);
+        goalInput_txt.Focus();
     }
 
-    public void backFromInputGoal() => Step(inputGoal, "_inputName_txt", inputName);
+    public void backFromInputGoal()
+    {
+        Step(inputGoal, "_inputName_txt", inputName);
+        nameInput_txt.Focus();
+    }
 
     /// <summary>From the goal to the reminder time, which the user sets or skips.</summary>
     public void goInputGoal()
@@ -65,7 +74,11 @@ public sealed partial class startManager
         Step(inputGoal, "_setAlarm_txt", setAlarm);
     }
 
-    public void backFromSetAlarm() => Step(setAlarm, "_inputGoal_txt", inputGoal);
+    public void backFromSetAlarm()
+    {
+        Step(setAlarm, "_inputGoal_txt", inputGoal);
+        goalInput_txt.Focus();
+    }
 
     public void goSetAlarm() => Step(setAlarm, "_talkingSpudkin_txt", talkingSpudkin);
 

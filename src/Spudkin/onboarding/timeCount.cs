@@ -21,6 +21,8 @@ public sealed class timeCount : Behaviour
 
     protected override void OnSceneStart() => cullTime = realCull;
 
+    protected override bool WantsFrames => !isFilled;
+
     protected override void OnFixedStep()
     {
         if (isFilled) return;

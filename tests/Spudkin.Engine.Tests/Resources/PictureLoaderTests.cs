@@ -61,6 +61,35 @@ public sealed class PictureLoaderTests : IDisposable
     }
 
     [Fact]
+    public void A_scroll_view_needs_only_the_pictures_of_its_children_in_view()
+    {
+        ScrollView? view = null;
+        using var list = TestScenes.Host(game =>
+        {
+            var scroll = game.CreateObject("scroll");
+            scroll.Rect.Place(new(0.5f, 0.5f), System.Numerics.Vector2.Zero, new(400, 300));
+            var viewport = game.CreateObject("viewport", scroll);
+            viewport.Rect.Stretch();
+            var content = game.CreateObject("content", viewport);
+            content.Rect.Place(new(0.5f, 1), System.Numerics.Vector2.Zero, new(400, 2000), new(0.5f, 1));
+            view = scroll.Add<ScrollView>();
+            (view.Viewport, view.Content) = (viewport, content);
+            foreach (var (name, y) in new[] { ("shown", 0f), ("later", -1500f) })
+            {
+                var item = game.CreateObject(name, content);
+                item.Rect.Place(new(0.5f, 1), new(0, y), new(380, 100), new(0.5f, 1));
+                item.Add<Image>().Picture = library.LoadPicture(name);
+            }
+        });
+        library.Loader.Prepare(list.Game.Roots);
+        Assert.Equal(["shown"], decoder.Decoded);
+
+        view!.ScrollBy(new(0, 1500));
+        library.Loader.Prepare(list.Game.Roots);
+        Assert.Equal(["shown", "later"], decoder.Decoded);
+    }
+
+    [Fact]
     public void A_prefetched_picture_is_ready_when_first_drawn_and_decoded_once()
     {
         library.Loader.Prefetch([Picture("later"), Picture("later")]);

@@ -79,11 +79,10 @@ public sealed class HomeKeyboardTests : IDisposable
     }
 
     [Fact]
-    public void Enter_in_the_diary_submits_the_entry_and_Shift_Enter_breaks_the_line()
+    public void The_diary_takes_typing_at_once_Enter_submits_the_entry_and_Shift_Enter_breaks_the_line()
     {
         app.Tap("btn_bubbleDown");
         app.Tap("btn_fin");
-        app.Host.Press(Key.Tab);
         Assert.True(app.Find("inputDiary_txt").Require<InputField>().IsFocused);
         app.Host.Game.Input.TypeText("Walked.");
         app.Host.Press(Key.Enter, KeyModifiers.Shift);

@@ -1,5 +1,7 @@
 using Spudkin.app;
+using Spudkin.cloud;
 using Spudkin.Engine;
+using Spudkin.Tests.home;
 using Spudkin.Tests.Onboarding;
 
 namespace Spudkin.Tests.keyboard;
@@ -57,18 +59,21 @@ public sealed class StartKeyboardTests : IDisposable
     }
 
     [Fact]
-    public void Enter_in_the_name_and_goal_steps_goes_on_as_their_next_buttons_do()
+    public void The_name_and_goal_steps_take_typing_at_once_and_Enter_goes_on_as_their_next_buttons_do()
     {
         app.TapThroughIntro();
         app.Tap("btn_startAsGuest");
         app.Tap("btn_choseSpudkin");
         app.Tap("btn_showSpudkin");
-        app.Type("nameInput_txt", "Bob");
+        Assert.Equal("nameInput_txt", Focus);
+        app.Host.Game.Input.TypeText("Bob");
         app.Host.Press(Key.Enter);
         Assert.True(app.Shown("inputGoal"));
-        app.Type("goalInput_txt", "walk");
+        Assert.Equal("goalInput_txt", Focus);
+        app.Host.Game.Input.TypeText("walk");
         app.Host.Press(Key.Enter);
         Assert.True(app.Shown("setAlarm"));
+        Assert.Equal(("Bob " + HomeFixture.Tr("potato"), "walk"), (authManager.Instance.temp_name, authManager.Instance.temp_goal));
     }
 
     [Fact]

@@ -1,0 +1,75 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Spudkin.Desktop;
+using Spudkin.Engine;
+
+// Opens a list in a scroll view, leaves it alone, then moves an item on 30 frames; prints how many widgets the
+// first frame drew and the game time of every frame drawn because the scene changed. The window is closed from outside, as a signal would.
+const float IdleSeconds = 1.5f;
+var drawnAt = new List<double>();
+int firstWidgets = -1;
+using var host = new DesktopHost(game =>
+{
+    game.Scenes.Register("list", BuildList);
+    game.LoadScene("list");
+}, new DesktopHostOptions
+{
+    PrivateRoot = args[0],
+    AfterDraw = (h, frame) =>
+    {
+        if (frame == 1) firstWidgets = h.WidgetsDrawn;
+        // Other windows on the same display expose this one now and then; those redraws are not the scene's.
+        if (!h.DrawnForTheWindowOnly) drawnAt.Add(h.Engine.Time.Now);
+    },
+});
+using var closing = new Timer(_ => host.RequestExit(), null, TimeSpan.FromSeconds(IdleSeconds + 2.5), Timeout.InfiniteTimeSpan);
+host.Run();
+Console.WriteLine($"first frame widgets: {firstWidgets}");
+Console.WriteLine("drawn at: " + string.Join(' ', drawnAt.Select(t => t.ToString("F3", CultureInfo.InvariantCulture))));
+
+/// <summary>
+/// A background and a scroll view 300 tall over 40 items 100 tall, 110 apart: items 0 to 2 lie in view, and item 1
+/// is hidden. After a pause a routine moves item 0 on 30 frames.
+/// </summary>
+static void BuildList(Game game)
+{
+    const int Items = 40;
+    var background = game.CreateObject("background");
+    background.Rect.Stretch();
+    background.Add<Image>().Color = Color.FromHex("#FFF4DC");
+    var scroll = game.CreateObject("scroll", background);
+    scroll.Rect.Place(new(0.5f, 0.5f), Vector2.Zero, new(400, 300));
+    var viewport = game.CreateObject("viewport", scroll);
+    viewport.Rect.Stretch();
+    var content = game.CreateObject("content", viewport);
+    content.Rect.Place(new(0.5f, 1), Vector2.Zero, new(400, Items * 110), new(0.5f, 1));
+    var view = scroll.Add<ScrollView>();
+    view.Viewport = viewport;
+    view.Content = content;
+    for (int i = 0; i < Items; i++)
+    {
+        var item = game.CreateObject($"item{i}", content);
+        item.Rect.Place(new(0.5f, 1), new(0, -110 * i), new(380, 100), new(0.5f, 1));
+        item.Add<Image>().Color = Color.FromHex("#F2A541");
+        if (i == 1) item.SetActive(false);
+    }
+    game.CreateObject("mover").Add<Mover>().Target = content.Children[0];
+}
+
+sealed class Mover : Behaviour
+{
+    public SceneObject Target = null!;
+
+    protected override void OnSceneStart() => StartRoutine(Move());
+
+    IEnumerator Move()
+    {
+        yield return new WaitForSeconds(1.5f);
+        for (int i = 0; i < 30; i++)
+        {
+            Target.Rect.AnchoredPosition += new Vector2(1, 0);
+            yield return null;
+        }
+    }
+}

@@ -1,0 +1,62 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Spudkin.Desktop.Tests;
+
+/// <summary>
+/// The real window draws what is in view, and only when something changed. The window opens in a child process
+/// (tests/FrameWindow): a second GL window in one process is not possible.
+/// </summary>
+public sealed class WindowFrameTests
+{
+    const double IdleSeconds = 1.5;
+    const int AnimatedFrames = 30;
+
+    [LinuxFact]
+    public async Task Only_items_in_view_are_drawn_an_idle_window_draws_nothing_and_an_animation_every_frame()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            throw new InvalidOperationException("The window tests need a display: run them under xvfb-run.");
+        var privateRoot = Directory.CreateTempSubdirectory("spudkin-frames-").FullName;
+        string[] report;
+        try
+        {
+            var start = new ProcessStartInfo("dotnet")
+            {
+                ArgumentList = { "exec", Path.Combine(AppContext.BaseDirectory, "FrameWindow.dll"), privateRoot },
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+            };
+            using var window = Process.Start(start)!;
+            var output = window.StandardOutput.ReadToEndAsync();
+            var errors = window.StandardError.ReadToEndAsync();
+            using (var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60)))
+            {
+                try
+                {
+                    await window.WaitForExitAsync(timeout.Token);
+                }
+                catch (OperationCanceledException)
+                {
+                    window.Kill(entireProcessTree: true);
+                    Assert.Fail("the window did not close within a minute");
+                }
+            }
+            Assert.True(window.ExitCode == 0, $"the window ended with {window.ExitCode}: {await errors}");
+            report = (await output).Split('\n', StringSplitOptions.TrimEntries);
+        }
+        finally
+        {
+            Directory.Delete(privateRoot, recursive: true);
+        }
+
+        // The background and items 0 and 2: the hidden item and those scrolled out are not drawn.
+        Assert.Contains("first frame widgets: 3", report);
+        var drawnAt = report.Single(l => l.StartsWith("drawn at: ", StringComparison.Ordinal))["drawn at: ".Length..]
+            .Split(' ').Select(t => double.Parse(t, CultureInfo.InvariantCulture)).ToList();
+        int idleFrames = drawnAt.Count(t => t > 0.3 && t < IdleSeconds - 0.1);
+        int animated = drawnAt.Count(t => t >= IdleSeconds - 0.1 && t < IdleSeconds + 1);
+        Assert.True(idleFrames == 0, $"{idleFrames} frames drawn while nothing changed: {string.Join(", ", drawnAt)}");
+        Assert.InRange(animated, AnimatedFrames, AnimatedFrames + 3);
+    }
+}
