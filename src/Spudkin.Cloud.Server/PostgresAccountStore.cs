@@ -44,7 +44,7 @@ internal sealed class PostgresAccountStore(PostgresDatabase database) : IAccount
             ("@hash", tokenHash), ("@user", userId), ("@now", now));
 
     /// <summary>The session's row with its user, by "@hash".</summary>
-    internal const string SessionQuery = """
+    private const string SessionQuery = """
         SELECT u.id, u.email, u.display_name, u.password_hash, u.created_at, u.email_verified, s.created_at, s.last_used_at
         FROM sessions s JOIN users u ON u.id = s.user_id WHERE s.token_hash = @hash
         """;
@@ -60,8 +60,11 @@ internal sealed class PostgresAccountStore(PostgresDatabase database) : IAccount
     }
 
     /// <summary>The session row that <see cref="SessionQuery"/> found, or null.</summary>
-    internal static StoredSessionRow? SessionRowOf(NpgsqlDataReader reader) =>
-        reader.Read() ? new StoredSessionRow(UserOf(reader), reader.GetInt64(6), reader.GetInt64(7)) : null;
+    private static StoredSessionRow? SessionRowOf(NpgsqlDataReader reader) => reader.Read() ? SessionRowAt(reader) : null;
+
+    /// <summary>The session row the reader is on, in the columns of <see cref="SessionQuery"/>.</summary>
+    internal static StoredSessionRow SessionRowAt(NpgsqlDataReader reader) =>
+        new(UserOf(reader), reader.GetInt64(6), reader.GetInt64(7));
 
     /// <summary>The user of a live session; an ended one is deleted, and a use is noted once a minute.</summary>
     internal static StoredUser? Settle(NpgsqlConnection connection, SessionLookup session, StoredSessionRow? row)

@@ -25,39 +25,45 @@ internal sealed class PostgresCloudStore : ICloudStore
     ITreeStore ICloudStore.Tree => Tree;
 
     /// <summary>
-    /// One batch, so one round trip: the session, then the node's rows, read only when the session is the owner's
-    /// (an uncorrelated condition, which PostgreSQL checks once before the range is touched).
+    /// One statement, so one round trip: the session's row with its user, and the node's rows, read only when the
+    /// session is the owner's (an uncorrelated condition, which PostgreSQL checks once before it touches the range).
+    /// A single statement rather than a batch of two also keeps Npgsql's synchronous call on the calling thread.
     /// </summary>
     public SessionRead ReadAsOwner(SessionLookup session, string owner, string instance, TreePath path)
     {
         var at = path.ToStorageKey();
         using var connection = _database.Open();
-        using var batch = new NpgsqlBatch(connection);
-        var sessionCommand = new NpgsqlBatchCommand(PostgresAccountStore.SessionQuery);
-        sessionCommand.Parameters.AddWithValue("@hash", session.TokenHash);
-        var rangeCommand = new NpgsqlBatchCommand(OwnersRange);
-        foreach (var (name, value) in SubtreeRange.Parameters(instance, at))
-            rangeCommand.Parameters.AddWithValue(name, value);
-        rangeCommand.Parameters.AddWithValue("@hash", session.TokenHash);
-        rangeCommand.Parameters.AddWithValue("@owner", owner);
-        batch.BatchCommands.Add(sessionCommand);
-        batch.BatchCommands.Add(rangeCommand);
-
-        StoredSessionRow? row;
+        using var command = new NpgsqlCommand(SessionAndOwnersRange, connection);
+        SubtreeRange.Bind(command, instance, at);
+        command.Parameters.AddWithValue("@hash", session.TokenHash);
+        command.Parameters.AddWithValue("@owner", owner);
+        StoredSessionRow? row = null;
         var leaves = new List<KeyValuePair<string, string>>();
-        using (var reader = batch.ExecuteReader())
+        using (var reader = command.ExecuteReader())
         {
-            row = PostgresAccountStore.SessionRowOf(reader);
-            reader.NextResult();
             while (reader.Read())
-                leaves.Add(new(reader.GetString(0), reader.GetString(1)));
+            {
+                if (reader.IsDBNull(LeafPath))
+                    row = PostgresAccountStore.SessionRowAt(reader);
+                else
+                    leaves.Add(new(reader.GetString(LeafPath), reader.GetString(LeafPath + 1)));
+            }
         }
         var user = PostgresAccountStore.Settle(connection, session, row);
         return new SessionRead(user, user?.Id == owner ? StoredSubtree.From(at, leaves) : null);
     }
 
-    private const string OwnersRange =
-        $"SELECT path, value FROM ({SubtreeRange.Select}) AS node WHERE EXISTS (SELECT 1 FROM sessions WHERE token_hash = @hash AND user_id = @owner)";
+    /// <summary>The column of a leaf's path; null in the session's row, whose columns are those of the session query.</summary>
+    private const int LeafPath = 8;
+
+    private const string SessionAndOwnersRange = $"""
+        SELECT u.id, u.email, u.display_name, u.password_hash, u.created_at, u.email_verified, s.created_at, s.last_used_at,
+            NULL::text AS path, NULL::text AS value
+        FROM sessions s JOIN users u ON u.id = s.user_id WHERE s.token_hash = @hash
+        UNION ALL
+        SELECT NULL, NULL, NULL, NULL, NULL, NULL, NULL, NULL, path, value FROM ({SubtreeRange.Select}) AS node
+        WHERE EXISTS (SELECT 1 FROM sessions WHERE token_hash = @hash AND user_id = @owner)
+        """;
 
     public void Check()
     {

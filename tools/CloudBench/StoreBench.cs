@@ -176,7 +176,7 @@ internal sealed class Report
         foreach (var (store, clients, times) in Load)
         {
             output.WriteLine($"| {store}, {clients} | {times.Reads.Count / times.Seconds:0} | {times.Reads.P50:0.00} | {times.Reads.P99:0.00} | " +
-                $"{times.Writes.P50:0.00} | {times.Writes.P99:0.00} |");
+                $"{times.Writes.P50:0.00} | {times.Writes.P99:0.00} | {times.Reads.Count} reads, {times.Writes.Count} writes");
         }
     }
 
