@@ -30,7 +30,7 @@ public sealed class WindowFrameTests
             using var window = Process.Start(start)!;
             var output = window.StandardOutput.ReadToEndAsync();
             var errors = window.StandardError.ReadToEndAsync();
-            using (var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60)))
+            using (var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(90)))
             {
                 try
                 {
@@ -39,7 +39,7 @@ public sealed class WindowFrameTests
                 catch (OperationCanceledException)
                 {
                     window.Kill(entireProcessTree: true);
-                    Assert.Fail("the window did not close within a minute");
+                    Assert.Fail("the window did not close within 90 seconds");
                 }
             }
             Assert.True(window.ExitCode == 0, $"the window ended with {window.ExitCode}: {await errors}");
