@@ -14,7 +14,8 @@ out=dist
 publish=$(mktemp -d)
 trap 'rm -rf "$publish"' EXIT
 
-dotnet publish src/Spudkin.Desktop -c Release -r "$rid" --self-contained -p:DebugType=none -o "$publish/app" >/dev/null
+# ReadyToRun: the app's own assemblies and its libraries are compiled ahead, so a start does not wait for the JIT.
+dotnet publish src/Spudkin.Desktop -c Release -r "$rid" --self-contained -p:DebugType=none -p:PublishReadyToRun=true -o "$publish/app" >/dev/null
 version=$("$publish/app/Spudkin.Desktop" --version | awk '{print $2}')
 name="spudkin-$version-$rid"
 stage="$publish/$name"

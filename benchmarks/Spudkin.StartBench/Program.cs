@@ -7,6 +7,11 @@ using Spudkin.localization;
 using Spudkin.state;
 
 // xvfb-run -a dotnet run -c Release --project benchmarks/Spudkin.StartBench [-- <rounds>]
+// For the figures of the shipped build, which tools/Package.sh compiles ReadyToRun, publish it the same way and run
+// the published copy; the empty window and the app are then both precompiled, so the ratio compares like with like:
+//   dotnet publish benchmarks/Spudkin.StartBench -c Release -r linux-x64 --self-contained false \
+//     -p:PublishReadyToRun=true -o <folder>
+//   xvfb-run -a dotnet <folder>/Spudkin.StartBench.dll [<rounds>]
 // dotnet Spudkin.StartBench.dll --prepare <folder>   writes the day-5 data folder only (XDG_DATA_HOME=<folder> then
 //                                                     starts the app on it), for profiling a start by hand
 // Each round starts, as fresh processes one after the other: an empty 540 × 960 window that clears and presents,

@@ -111,7 +111,7 @@ internal static class AdminCommands
         args.ExpectValues(1);
         var instance = InstanceName.Check(args.Option("instance") ?? Instances.DefaultInstance);
         var path = UserPath(args.Value(0, "user-id"));
-        var value = services.Store.Tree.Read(instance, path)
+        var value = services.Store.Tree.Read(instance, path)?.ToJson()
             ?? throw new ArgumentException($"{instance}:/{path} holds nothing.");
         var json = value.ToJsonString(TreeJson.Indented);
         if (args.Option("out") is { } file)

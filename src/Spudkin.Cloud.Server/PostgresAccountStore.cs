@@ -43,31 +43,44 @@ internal sealed class PostgresAccountStore(PostgresDatabase database) : IAccount
         Run("INSERT INTO sessions (token_hash, user_id, created_at, last_used_at) VALUES (@hash, @user, @now, @now)",
             ("@hash", tokenHash), ("@user", userId), ("@now", now));
 
-    public StoredUser? SessionUser(byte[] tokenHash, long now, long signedInAfter, long usedAfter)
+    /// <summary>The session's row with its user, by "@hash".</summary>
+    private const string SessionQuery = """
+        SELECT u.id, u.email, u.display_name, u.password_hash, u.created_at, u.email_verified, s.created_at, s.last_used_at
+        FROM sessions s JOIN users u ON u.id = s.user_id WHERE s.token_hash = @hash
+        """;
+
+    public StoredUser? SessionUser(SessionLookup session)
     {
         using var connection = database.Open();
-        StoredUser user;
-        long createdAt, lastUsedAt;
-        using (var command = PostgresDatabase.Command(connection, null, """
-                   SELECT u.id, u.email, u.display_name, u.password_hash, u.created_at, u.email_verified, s.created_at, s.last_used_at
-                   FROM sessions s JOIN users u ON u.id = s.user_id WHERE s.token_hash = @hash
-                   """, ("@hash", tokenHash)))
+        StoredSessionRow? row;
+        using (var command = PostgresDatabase.Command(connection, null, SessionQuery, ("@hash", session.TokenHash)))
         using (var reader = command.ExecuteReader())
+            row = SessionRowOf(reader);
+        return Settle(connection, session, row);
+    }
+
+    /// <summary>The session row that <see cref="SessionQuery"/> found, or null.</summary>
+    private static StoredSessionRow? SessionRowOf(NpgsqlDataReader reader) => reader.Read() ? SessionRowAt(reader) : null;
+
+    /// <summary>The session row the reader is on, in the columns of <see cref="SessionQuery"/>.</summary>
+    internal static StoredSessionRow SessionRowAt(NpgsqlDataReader reader) =>
+        new(UserOf(reader), reader.GetInt64(6), reader.GetInt64(7));
+
+    /// <summary>The user of a live session; an ended one is deleted, and a use is noted once a minute.</summary>
+    internal static StoredUser? Settle(NpgsqlConnection connection, SessionLookup session, StoredSessionRow? row)
+    {
+        if (row is not var (user, createdAt, lastUsedAt))
+            return null;
+        if (!SessionRules.IsLive(createdAt, lastUsedAt, session.SignedInAfter, session.UsedAfter))
         {
-            if (!reader.Read())
-                return null;
-            (user, createdAt, lastUsedAt) = (UserOf(reader), reader.GetInt64(6), reader.GetInt64(7));
-        }
-        if (!SessionRules.IsLive(createdAt, lastUsedAt, signedInAfter, usedAfter))
-        {
-            PostgresDatabase.Execute(connection, null, "DELETE FROM sessions WHERE token_hash = @hash", ("@hash", tokenHash));
+            PostgresDatabase.Execute(connection, null, "DELETE FROM sessions WHERE token_hash = @hash", ("@hash", session.TokenHash));
             return null;
         }
-        if (SessionRules.NeedsUseNoted(lastUsedAt, now))
+        if (SessionRules.NeedsUseNoted(lastUsedAt, session.Now))
         {
             PostgresDatabase.Execute(connection, null,
                 "UPDATE sessions SET last_used_at = @now WHERE token_hash = @hash AND last_used_at < @now",
-                ("@now", now), ("@hash", tokenHash));
+                ("@now", session.Now), ("@hash", session.TokenHash));
         }
         return user;
     }
@@ -141,22 +154,23 @@ internal sealed class PostgresAccountStore(PostgresDatabase database) : IAccount
     public long[]? ReserveFailure(IReadOnlyList<string> subjects, int max, long since, long now) =>
         Reserve("sign_in_failures", subjects, max, since, now, withIds: true);
 
-    public void ReleaseFailures(IEnumerable<long> reservations) =>
-        Run("DELETE FROM sign_in_failures WHERE id = ANY(@ids)", ("@ids", reservations.ToArray()));
-
-    public void ClearFailures(string subject) =>
-        Run("DELETE FROM sign_in_failures WHERE subject = @subject", ("@subject", subject));
+    /// <summary>One statement, so one transaction and one round trip.</summary>
+    public void ReleaseFailures(IReadOnlyList<long> reservations, string clearedSubject) =>
+        Run("DELETE FROM sign_in_failures WHERE id = ANY(@ids) OR subject = @subject",
+            ("@ids", reservations.ToArray()), ("@subject", clearedSubject));
 
     public bool ReserveMail(string subject, int max, long since, long now) =>
         Reserve("mails_sent", [subject], max, since, now, withIds: false) is not null;
 
     /// <summary>
-    /// Holds the subjects' rows (taken in one order, so that two requests never wait for each other in a circle),
-    /// drops their entries older than <paramref name="since"/>, counts, and adds one entry each unless a subject is
-    /// at <paramref name="max"/>; all in one transaction.
+    /// Drops the entries older than <paramref name="since"/>; then holds the subjects' rows (taken in one order, so
+    /// that two requests never wait for each other in a circle), counts, and adds one entry each unless a subject is
+    /// at <paramref name="max"/>, all in one transaction.
     /// </summary>
-    private long[]? Reserve(string table, IReadOnlyList<string> subjects, int max, long since, long now, bool withIds) =>
-        database.InTransaction((connection, transaction) =>
+    private long[]? Reserve(string table, IReadOnlyList<string> subjects, int max, long since, long now, bool withIds)
+    {
+        PruneBefore(table, since);
+        return database.InTransaction((connection, transaction) =>
         {
             var ordered = subjects.Order(StringComparer.Ordinal).ToArray();
             PostgresDatabase.Execute(connection, transaction,
@@ -165,8 +179,6 @@ internal sealed class PostgresAccountStore(PostgresDatabase database) : IAccount
             PostgresDatabase.Execute(connection, transaction,
                 "SELECT subject FROM limit_subjects WHERE subject = ANY(@subjects) ORDER BY subject FOR UPDATE",
                 ("@subjects", ordered));
-            PostgresDatabase.Execute(connection, transaction,
-                $"DELETE FROM {table} WHERE subject = ANY(@subjects) AND at <= @since", ("@subjects", ordered), ("@since", since));
             foreach (var subject in ordered)
             {
                 using var count = PostgresDatabase.Command(connection, transaction,
@@ -191,6 +203,13 @@ internal sealed class PostgresAccountStore(PostgresDatabase database) : IAccount
             }
             return ids;
         });
+    }
+
+    /// <summary>
+    /// Drops every subject's counts older than the window, so that subjects never seen again do not stay for good;
+    /// a statement of its own, so that no limit's transaction waits for it.
+    /// </summary>
+    private void PruneBefore(string table, long since) => Run($"DELETE FROM {table} WHERE at <= @since", ("@since", since));
 
     private List<StoredUser> QueryUsers(string clause, string? key)
     {
@@ -213,3 +232,6 @@ internal sealed class PostgresAccountStore(PostgresDatabase database) : IAccount
         PostgresDatabase.Execute(connection, null, sql, parameters);
     }
 }
+
+/// <summary>A stored session with its user, as read before the session rules are applied.</summary>
+internal sealed record StoredSessionRow(StoredUser User, long CreatedAt, long LastUsedAt);

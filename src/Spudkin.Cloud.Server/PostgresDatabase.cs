@@ -9,7 +9,7 @@ namespace Spudkin.Cloud.Server;
 /// </summary>
 internal sealed class PostgresDatabase : IDisposable
 {
-    public const int SchemaVersion = 1;
+    public const int SchemaVersion = 2;
 
     private const string VersionTable =
         "CREATE TABLE IF NOT EXISTS schema_version (only_row INTEGER PRIMARY KEY CHECK (only_row = 1), version INTEGER NOT NULL);";
@@ -64,9 +64,15 @@ internal sealed class PostgresDatabase : IDisposable
             at BIGINT NOT NULL
         );
         CREATE INDEX IF NOT EXISTS mails_sent_by_subject ON mails_sent (subject, at);
+        -- For the pruning of old counts, which goes by time across every subject.
+        CREATE INDEX IF NOT EXISTS sign_in_failures_by_at ON sign_in_failures (at);
+        CREATE INDEX IF NOT EXISTS mails_sent_by_at ON mails_sent (at);
         """;
 
-    /// <summary>The steps from each older layout to the next, keyed by the layout they start from.</summary>
+    /// <summary>
+    /// The changes of existing tables from each older layout to the next, keyed by the layout they start from; new
+    /// tables and indexes (layout 2: the indexes on "at") come with the schema, which runs after them.
+    /// </summary>
     private static readonly Dictionary<int, string> Upgrades = [];
 
     private readonly NpgsqlDataSource _source;
@@ -155,7 +161,10 @@ internal sealed class PostgresDatabase : IDisposable
             throw new InvalidOperationException(
                 $"The database has layout {version}, newer than this server's {SchemaVersion}; upgrade the server.");
         for (var step = version; step > 0 && step < SchemaVersion; step++)
-            Execute(connection, transaction, Upgrades[step]);
+        {
+            if (Upgrades.TryGetValue(step, out var upgrade))
+                Execute(connection, transaction, upgrade);
+        }
         Execute(connection, transaction, Schema);
         Execute(connection, transaction, $"UPDATE schema_version SET version = {SchemaVersion} WHERE only_row = 1;");
         transaction.Commit();

@@ -22,7 +22,7 @@ internal sealed class PostgresTreeStore(PostgresDatabase database) : ITreeStore
     // Lock rows known to exist, so that most writes do not ask for them again.
     private readonly ConcurrentDictionary<(string Instance, string Path), bool> _lockRows = new();
 
-    public JsonNode? Read(string instance, TreePath path)
+    public StoredSubtree? Read(string instance, TreePath path)
     {
         var at = path.ToStorageKey();
         using var connection = database.Open();
@@ -34,7 +34,7 @@ internal sealed class PostgresTreeStore(PostgresDatabase database) : ITreeStore
             while (reader.Read())
                 leaves.Add(new(reader.GetString(0), reader.GetString(1)));
         }
-        return TreeValues.FromLeaves(at, leaves);
+        return StoredSubtree.From(at, leaves);
     }
 
     /// <summary>Called, in tests, inside a write's transaction once it holds its locks.</summary>

@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
+using Spudkin.Cloud.Accounts;
 using Spudkin.Cloud.Http;
 using Spudkin.Cloud.Tree;
 
@@ -18,6 +19,10 @@ internal sealed class RequestCaller(CloudServices services, ServerSettings setti
         return header.StartsWith(scheme, StringComparison.OrdinalIgnoreCase) ? header[scheme.Length..].Trim() : null;
     }
 
+    /// <summary>The bearer token when the request is made with one and not with the admin key.</summary>
+    public string? SessionToken(HttpContext context) =>
+        context.Request.Headers.ContainsKey(CloudRoutes.AdminKeyHeader) ? null : Token(context);
+
     public string RequireToken(HttpContext context) => Token(context) is { Length: > 0 } token
         ? token
         : throw new CloudException(CloudErrorCode.NotSignedIn, "This request needs a signed-in user.");
@@ -30,7 +35,7 @@ internal sealed class RequestCaller(CloudServices services, ServerSettings setti
     }
 
     public CloudUser RequireUser(HttpContext context) => services.Accounts.UserOf(RequireToken(context))
-        ?? throw new CloudException(CloudErrorCode.SessionExpired, "The session has ended; please sign in again.");
+        ?? throw AccountService.SessionEnded();
 
     public TreePrincipal Principal(HttpContext context)
     {

@@ -6,10 +6,15 @@ namespace Spudkin.Cloud.Server;
 /// One structured line per request: method, path, status and time. The query string is left out because the
 /// reset and verification links carry their token there; bodies and headers are never logged.
 /// </summary>
-internal sealed class RequestLog(RequestDelegate next, ILogger<RequestLog> logger)
+internal sealed partial class RequestLog(RequestDelegate next, ILogger<RequestLog> logger)
 {
     public async Task InvokeAsync(HttpContext context)
     {
+        if (!logger.IsEnabled(LogLevel.Information))
+        {
+            await next(context);
+            return;
+        }
         var started = Stopwatch.GetTimestamp();
         try
         {
@@ -17,9 +22,11 @@ internal sealed class RequestLog(RequestDelegate next, ILogger<RequestLog> logge
         }
         finally
         {
-            logger.LogInformation("{Method} {Path} answered {Status} in {Milliseconds:0.0} ms",
-                context.Request.Method, context.Request.Path.Value, context.Response.StatusCode,
+            Answered(context.Request.Method, context.Request.Path.Value, context.Response.StatusCode,
                 Stopwatch.GetElapsedTime(started).TotalMilliseconds);
         }
     }
+
+    [LoggerMessage(Level = LogLevel.Information, Message = "{Method} {Path} answered {Status} in {Milliseconds:0.0} ms")]
+    private partial void Answered(string method, string? path, int status, double milliseconds);
 }

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Microsoft.AspNetCore.Http.Features;
 using Spudkin.Cloud.Http;
 using Spudkin.Cloud.Tree;
@@ -11,17 +12,20 @@ internal static class TreeEndpoints
     {
         var tree = services.Tree;
 
-        IResult Read(HttpContext context, string instance)
+        Task Read(HttpContext context, string instance)
         {
-            var value = tree.Read(caller.Principal(context), instance, PathOf(context));
-            return Results.Json(new TreeReadResponse(value is not null, value), CloudJson.Options);
+            var path = PathOf(context);
+            var subtree = caller.SessionToken(context) is { } token
+                ? services.ReadAs(token, instance, path)
+                : tree.ReadStored(caller.Principal(context), instance, path);
+            return WriteAnswer(context.Response, subtree);
         }
 
         async Task<IResult> Write(HttpContext context, string instance)
         {
             var path = PathOf(context);
             var principal = caller.Principal(context);
-            var value = TreeJson.Parse(await RequestBodies.ReadText(context.Request));
+            var value = await RequestBodies.ReadTreeValue(context.Request);
             tree.Write(principal, instance, path, value);
             return Results.NoContent();
         }
@@ -30,6 +34,29 @@ internal static class TreeEndpoints
         app.MapGet(CloudRoutes.Tree, Read);
         app.MapPut(CloudRoutes.TreeRoot, Write);
         app.MapPut(CloudRoutes.Tree, Write);
+    }
+
+    private static readonly JsonWriterOptions AnswerOptions = new() { Encoder = TreeJson.Options.Encoder, SkipValidation = true };
+
+    /// <summary>
+    /// Writes the answer of a read ({"exists", "value"}, as <see cref="TreeReadResponse"/>) straight into the
+    /// response body from the stored leaves: no node graph and no string of the whole answer on the way.
+    /// </summary>
+    private static async Task WriteAnswer(HttpResponse response, StoredSubtree? subtree)
+    {
+        response.ContentType = "application/json; charset=utf-8";
+        await using (var writer = new Utf8JsonWriter(response.BodyWriter, AnswerOptions))
+        {
+            writer.WriteStartObject();
+            writer.WriteBoolean("exists", subtree is not null);
+            writer.WritePropertyName("value");
+            if (subtree is null)
+                writer.WriteNullValue();
+            else
+                subtree.WriteTo(writer);
+            writer.WriteEndObject();
+        }
+        await response.BodyWriter.FlushAsync(response.HttpContext.RequestAborted);
     }
 
     /// <summary>

@@ -37,5 +37,24 @@ internal sealed class CloudServices : IDisposable
         return new CloudServices(store, accounts, new TreeService(store.Tree, (treeLimits ?? new TreeWriteLimits()).Validated()));
     }
 
+    /// <summary>
+    /// A tree read on behalf of the session of <paramref name="token"/>, under the same rules as
+    /// <see cref="TreeService.ReadStored"/> for its user. A read of a user's own node looks the session up together
+    /// with the node; a session that has ended fails the read whatever it asked for.
+    /// </summary>
+    public StoredSubtree? ReadAs(string token, string instance, TreePath path)
+    {
+        InstanceName.Check(instance);
+        var session = Accounts.LookupOf(token);
+        if (TreeAccessRules.OwnerOf(path) is not { } owner)
+            return Tree.ReadStored(PrincipalOf(Store.Accounts.SessionUser(session)), instance, path);
+        var (user, subtree) = Store.ReadAsOwner(session, owner, instance, path);
+        TreeService.CheckRead(PrincipalOf(user), instance, path);
+        return subtree;
+    }
+
+    private static TreePrincipal PrincipalOf(StoredUser? sessionUser) =>
+        TreePrincipal.User((sessionUser ?? throw AccountService.SessionEnded()).Id);
+
     public void Dispose() => Store.Dispose();
 }

@@ -295,6 +295,12 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
             bool draw = changed | windowChanged | DrawEveryFrame;
             DrawnForTheWindowOnly = !changed && !DrawEveryFrame;
             windowChanged = false;
+            if (Engine.ActiveSceneName != sceneAtUpdate)
+            {
+                // A scene opened in this frame runs its start steps in the next one: it is first drawn then, started.
+                Engine.RequestRedraw();
+                draw = false;
+            }
             if (!draw) SuppressDraw();
             base.Update(gameTime);
         }

@@ -4,14 +4,20 @@ using System.Numerics;
 using Spudkin.Desktop;
 using Spudkin.Engine;
 
-// Opens a list in a scroll view, leaves it alone, then moves an item on 30 frames; prints how many widgets the
-// first frame drew and the game time of every frame drawn because the scene changed. The window is closed from outside, as a signal would.
-const float IdleSeconds = 1.5f;
+// Opens a list in a scroll view, leaves it alone, then moves an item on 30 frames, and a while later opens a second
+// scene; prints how many widgets the first frame drew, the game time of every frame drawn because the scene changed,
+// and how many frames showed the second scene before and after its start steps ran. The window is closed from
+// outside, as a signal would, half a second after the second scene was first drawn.
 var drawnAt = new List<double>();
 int firstWidgets = -1;
+int unstartedDraws = 0, startedDraws = 0;
+// The window closes a moment after the second scene has been drawn, however slowly a busy machine got there; the
+// minute is only a backstop.
+Timer? closing = null;
 using var host = new DesktopHost(game =>
 {
     game.Scenes.Register("list", BuildList);
+    game.Scenes.Register("next", next => next.CreateObject("starter").Add<Starter>());
     game.LoadScene("list");
 }, new DesktopHostOptions
 {
@@ -20,12 +26,18 @@ using var host = new DesktopHost(game =>
     {
         if (frame == 1) firstWidgets = h.WidgetsDrawn;
         // Other windows on the same display expose this one now and then; those redraws are not the scene's.
-        if (!h.DrawnForTheWindowOnly) drawnAt.Add(h.Engine.Time.Now);
+        if (h.DrawnForTheWindowOnly) return;
+        drawnAt.Add(h.Engine.Time.Now);
+        if (h.Engine.ActiveSceneName != "next") return;
+        _ = Starter.Started ? startedDraws++ : unstartedDraws++;
+        if (startedDraws == 1) closing?.Change(TimeSpan.FromSeconds(0.5), Timeout.InfiniteTimeSpan);
     },
 });
-using var closing = new Timer(_ => host.RequestExit(), null, TimeSpan.FromSeconds(IdleSeconds + 2.5), Timeout.InfiniteTimeSpan);
+closing = new Timer(_ => host.RequestExit(), null, TimeSpan.FromMinutes(1), Timeout.InfiniteTimeSpan);
 host.Run();
+closing.Dispose();
 Console.WriteLine($"first frame widgets: {firstWidgets}");
+Console.WriteLine($"second scene drawn before its start: {unstartedDraws}, after: {startedDraws}");
 Console.WriteLine("drawn at: " + string.Join(' ', drawnAt.Select(t => t.ToString("F3", CultureInfo.InvariantCulture))));
 
 /// <summary>
@@ -71,5 +83,14 @@ sealed class Mover : Behaviour
             Target.Rect.AnchoredPosition += new Vector2(1, 0);
             yield return null;
         }
+        yield return new WaitForSeconds(1.2f);
+        Game.LoadScene("next");
     }
+}
+
+sealed class Starter : Behaviour
+{
+    public static bool Started { get; private set; }
+
+    protected override void OnSceneStart() => Started = true;
 }

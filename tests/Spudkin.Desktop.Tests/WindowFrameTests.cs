@@ -4,7 +4,7 @@ using System.Globalization;
 namespace Spudkin.Desktop.Tests;
 
 /// <summary>
-/// The real window draws what is in view, and only when something changed. The window opens in a child process
+/// The real window draws what is in view, only when something changed, and a scene once it has started. The window opens in a child process
 /// (tests/FrameWindow): a second GL window in one process is not possible.
 /// </summary>
 public sealed class WindowFrameTests
@@ -13,7 +13,7 @@ public sealed class WindowFrameTests
     const int AnimatedFrames = 30;
 
     [LinuxFact]
-    public async Task Only_items_in_view_are_drawn_an_idle_window_draws_nothing_and_an_animation_every_frame()
+    public async Task Only_items_in_view_are_drawn_an_idle_window_draws_nothing_an_animation_every_frame_and_a_new_scene_once_started()
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             throw new InvalidOperationException("The window tests need a display: run them under xvfb-run.");
@@ -30,7 +30,7 @@ public sealed class WindowFrameTests
             using var window = Process.Start(start)!;
             var output = window.StandardOutput.ReadToEndAsync();
             var errors = window.StandardError.ReadToEndAsync();
-            using (var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60)))
+            using (var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(90)))
             {
                 try
                 {
@@ -39,7 +39,7 @@ public sealed class WindowFrameTests
                 catch (OperationCanceledException)
                 {
                     window.Kill(entireProcessTree: true);
-                    Assert.Fail("the window did not close within a minute");
+                    Assert.Fail("the window did not close within 90 seconds");
                 }
             }
             Assert.True(window.ExitCode == 0, $"the window ended with {window.ExitCode}: {await errors}");
@@ -58,5 +58,6 @@ public sealed class WindowFrameTests
         int animated = drawnAt.Count(t => t >= IdleSeconds - 0.1 && t < IdleSeconds + 1);
         Assert.True(idleFrames == 0, $"{idleFrames} frames drawn while nothing changed: {string.Join(", ", drawnAt)}");
         Assert.InRange(animated, AnimatedFrames, AnimatedFrames + 3);
+        Assert.Contains("second scene drawn before its start: 0, after: 1", report);
     }
 }

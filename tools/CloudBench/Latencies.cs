@@ -29,10 +29,13 @@ internal sealed class Latencies
             _milliseconds.Add(milliseconds);
     }
 
+    /// <summary>The percentile <paramref name="p"/>; not a number when nothing was measured.</summary>
     public double Percentile(double p)
     {
         lock (_milliseconds)
         {
+            if (_milliseconds.Count == 0)
+                return double.NaN;
             var sorted = _milliseconds.Order().ToList();
             return sorted[Math.Clamp((int)Math.Ceiling(p / 100 * sorted.Count) - 1, 0, sorted.Count - 1)];
         }

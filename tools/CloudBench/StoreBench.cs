@@ -5,6 +5,7 @@ using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
 using Spudkin.Cloud;
 using Spudkin.Cloud.Accounts;
+using Spudkin.Cloud.Http;
 using Spudkin.Cloud.Server;
 using Spudkin.Cloud.Storage;
 using Spudkin.Cloud.Tree;
@@ -40,15 +41,16 @@ internal sealed class StoreBench(string name, string folder, string[] databaseAr
         {
             var session = services.Accounts.SignUp($"bench-{name}@example.com", Password, "Bench");
             var path = TreePath.FromSegments(["users", session.User.Id]);
-            services.Tree.Write(TreePrincipal.User(session.User.Id), Instance, path, TreeValues.PrepareWrite(path, TypicalUserNode.Build()));
+            services.Tree.Write(TreePrincipal.User(session.User.Id), Instance, path, TreeValues.PrepareWrite(path, TypicalUserNode.Build()).Value);
             using var remote = await SignedInClientAsync(server, session.User.Email, "app-" + name);
             var node = remote.DefaultDatabase.Reference("users").Child(session.User.Id);
             using var raw = new RawRead(openRaw(), Instance, path.ToStorageKey());
-            void ServicesRead() => services.Tree.Read(TreePrincipal.User(services.Accounts.UserOf(session.Token)!.Id), Instance, path);
+            void ServicesRead() => services.ReadAs(session.Token, Instance, path)!.ToJson();
 
             using (var connection = openRaw())
                 report.Rows[name] = Filler.FillTo(connection, Instance, 1_000);
             var small = await ReadsAsync(raw, ServicesRead, node);
+            report.EmptyRequests[name] = await EmptyRequestsAsync(server);
             if (embeddedToo)
             {
                 // The app's embedded client on the very same file.
@@ -98,6 +100,23 @@ internal sealed class StoreBench(string name, string folder, string[] databaseAr
         return times;
     }
 
+    /// <summary>The floor of any request over loopback: GET /health on one client, its connection kept open.</summary>
+    private async Task<Latencies> EmptyRequestsAsync(Uri server)
+    {
+        using var http = new HttpClient { BaseAddress = server };
+        async Task Health()
+        {
+            using var response = await http.GetAsync(CloudRoutes.Health.TrimStart('/'));
+            await response.Content.ReadAsByteArrayAsync();
+        }
+        for (var i = 0; i < Math.Max(reads, 2000); i++)
+            await Health();
+        var times = new Latencies();
+        for (var i = 0; i < reads; i++)
+            await times.MeasureAsync(Health);
+        return times;
+    }
+
     /// <summary>
     /// Each client a user of its own, reading its node and writing one small value after every ninth read, all at
     /// once for <see cref="clientRun"/>.
@@ -142,6 +161,9 @@ internal sealed class Report
 
     public List<(string Store, ReadTimes Small, ReadTimes Large)> Reads { get; } = [];
 
+    /// <summary>Per store, GET /health: what any request over loopback costs, whatever it does.</summary>
+    public Dictionary<string, Latencies> EmptyRequests { get; } = [];
+
     public List<(string Store, int Clients, LoadTimes Times)> Load { get; } = [];
 
     /// <summary>The SQLite file's node read by the embedded client (in place of HTTP).</summary>
@@ -166,6 +188,14 @@ internal sealed class Report
             output.WriteLine(ReadRow($"{store}, {(Rows[store] >= 1e6 ? $"{Rows[store] / 1e6:0.0} M" : $"{Rows[store] / 1e3:0} k")}", large));
         }
         output.WriteLine();
+        output.WriteLine("| store | empty request (GET /health) p50 µs | tree read over HTTP, 1 k rows, p50 µs | the read's own part µs |");
+        output.WriteLine("|---|---|---|---|");
+        foreach (var (store, small, _) in Reads)
+        {
+            var empty = EmptyRequests[store].P50;
+            output.WriteLine($"| {store} | {empty * 1000:0} | {small.Http.P50 * 1000:0} | {(small.Http.P50 - empty) * 1000:0} |");
+        }
+        output.WriteLine();
         output.WriteLine("| store | large ÷ 1 k rows, p50: services | HTTP |");
         output.WriteLine("|---|---|---|");
         foreach (var (store, small, large) in Reads)
@@ -176,7 +206,7 @@ internal sealed class Report
         foreach (var (store, clients, times) in Load)
         {
             output.WriteLine($"| {store}, {clients} | {times.Reads.Count / times.Seconds:0} | {times.Reads.P50:0.00} | {times.Reads.P99:0.00} | " +
-                $"{times.Writes.P50:0.00} | {times.Writes.P99:0.00} |");
+                $"{times.Writes.P50:0.00} | {times.Writes.P99:0.00} | {times.Reads.Count} reads, {times.Writes.Count} writes");
         }
     }
 

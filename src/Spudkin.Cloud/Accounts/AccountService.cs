@@ -88,9 +88,15 @@ internal sealed class AccountService
     {
         if (string.IsNullOrEmpty(token))
             return null;
+        return _store.SessionUser(LookupOf(token))?.ToCloudUser();
+    }
+
+    /// <summary>What finds the session of <paramref name="token"/> now, with the idle time and the maximum age.</summary>
+    public SessionLookup LookupOf(string token)
+    {
         var now = Now();
-        return _store.SessionUser(SecureTokens.HashOf(token), now,
-            signedInAfter: Before(now, _options.SessionMaxAge), usedAfter: Before(now, _options.SessionIdleTime))?.ToCloudUser();
+        return new SessionLookup(SecureTokens.HashOf(token), now,
+            SignedInAfter: Before(now, _options.SessionMaxAge), UsedAfter: Before(now, _options.SessionIdleTime));
     }
 
     public void SignOut(string token) => _store.DeleteSession(SecureTokens.HashOf(token));
@@ -180,6 +186,10 @@ internal sealed class AccountService
 
     private static CloudException WrongCode() =>
         new(CloudErrorCode.InvalidToken, "This code is wrong or not valid any more.");
+
+    /// <summary>The failure of a request whose session is unknown or has ended.</summary>
+    public static CloudException SessionEnded() =>
+        new(CloudErrorCode.SessionExpired, "The session has ended; please sign in again.");
 
     private CloudUser RequireUser(string token) =>
         UserOf(token) ?? throw new CloudException(CloudErrorCode.NotSignedIn, "No user is signed in.");

@@ -24,11 +24,7 @@ internal sealed class SignInThrottle(IAccountStore store, SignInLimit limit, Tim
                 "Too many failed sign-ins. Please wait a few minutes and try again.");
     }
 
-    public void Succeeded(long[] reservations, string email)
-    {
-        store.ReleaseFailures(reservations);
-        store.ClearFailures(AccountSubject(email));
-    }
+    public void Succeeded(long[] reservations, string email) => store.ReleaseFailures(reservations, AccountSubject(email));
 
     private static string AccountSubject(string email) => "account:" + email;
 

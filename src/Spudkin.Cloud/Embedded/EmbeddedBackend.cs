@@ -64,7 +64,9 @@ internal sealed class EmbeddedBackend : ICloudBackend
         Run(() => Services.Accounts.VerifyEmailWithCode(Live(token), code));
 
     public Task<JsonNode?> ReadAsync(string? token, string instance, TreePath path) =>
-        Run(() => Services.Tree.Read(PrincipalOf(token), instance, path));
+        Run(() => token is null
+            ? Services.Tree.Read(TreePrincipal.Anonymous, instance, path)
+            : Services.ReadAs(token, instance, path)?.ToJson());
 
     public Task WriteAsync(string? token, string instance, TreePath path, JsonNode? value) =>
         Run(() => Services.Tree.Write(PrincipalOf(token), instance, path, value));
@@ -84,8 +86,7 @@ internal sealed class EmbeddedBackend : ICloudBackend
         return token;
     }
 
-    private CloudUser UserOf(string token) => Services.Accounts.UserOf(token)
-        ?? throw new CloudException(CloudErrorCode.SessionExpired, "The session has ended; please sign in again.");
+    private CloudUser UserOf(string token) => Services.Accounts.UserOf(token) ?? throw AccountService.SessionEnded();
 
     private static Task Run(Action action) => Task.Run(() => Guard(() =>
     {

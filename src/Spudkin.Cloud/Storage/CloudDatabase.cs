@@ -9,7 +9,7 @@ namespace Spudkin.Cloud.Storage;
 /// </summary>
 internal sealed class CloudDatabase
 {
-    private const int SchemaVersion = 3;
+    internal const int SchemaVersion = 4;
 
     private const string Schema = """
         CREATE TABLE IF NOT EXISTS tree_leaves (
@@ -52,9 +52,15 @@ internal sealed class CloudDatabase
             at INTEGER NOT NULL
         );
         CREATE INDEX IF NOT EXISTS mails_sent_by_subject ON mails_sent (subject, at);
+        -- For the pruning of old counts, which goes by time across every subject.
+        CREATE INDEX IF NOT EXISTS sign_in_failures_by_at ON sign_in_failures (at);
+        CREATE INDEX IF NOT EXISTS mails_sent_by_at ON mails_sent (at);
         """;
 
-    /// <summary>The steps from each older layout to the next; a fresh file gets the newest layout at once.</summary>
+    /// <summary>
+    /// The changes of existing tables from each older layout to the next; new tables and indexes come with the
+    /// schema, which runs after them (layout 4: the indexes on "at"). A fresh file gets the newest layout at once.
+    /// </summary>
     private static readonly Dictionary<int, string> Upgrades = new()
     {
         [1] = "ALTER TABLE sessions ADD COLUMN last_used_at INTEGER NOT NULL DEFAULT 0;",
@@ -94,7 +100,10 @@ internal sealed class CloudDatabase
         using var transaction = connection.BeginTransaction();
         var version = VersionOf(connection, transaction);
         for (var step = version; step is > 0 and < SchemaVersion; step++)
-            Execute(connection, Upgrades[step], transaction);
+        {
+            if (Upgrades.TryGetValue(step, out var upgrade))
+                Execute(connection, upgrade, transaction);
+        }
         Execute(connection, Schema, transaction);
         // A file of a newer program keeps its mark, so that this one never claims to have downgraded it.
         if (version < SchemaVersion)

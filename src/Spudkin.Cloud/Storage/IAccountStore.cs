@@ -22,11 +22,10 @@ internal interface IAccountStore
     void InsertSession(byte[] tokenHash, string userId, long now);
 
     /// <summary>
-    /// The user of a session that was signed in after <paramref name="signedInAfter"/> and used after
-    /// <paramref name="usedAfter"/>; an ended session is deleted. Its use is noted at most once a minute, so that
-    /// reads do not each become a write.
+    /// The user of a live session; an ended session is deleted. Its use is noted at most once a minute, so that reads
+    /// do not each become a write.
     /// </summary>
-    StoredUser? SessionUser(byte[] tokenHash, long now, long signedInAfter, long usedAfter);
+    StoredUser? SessionUser(SessionLookup session);
 
     void DeleteSession(byte[] tokenHash);
 
@@ -69,10 +68,11 @@ internal interface IAccountStore
     /// </summary>
     long[]? ReserveFailure(IReadOnlyList<string> subjects, int max, long since, long now);
 
-    /// <summary>Takes back reservations of a sign-in that succeeded.</summary>
-    void ReleaseFailures(IEnumerable<long> reservations);
-
-    void ClearFailures(string subject);
+    /// <summary>
+    /// Takes back the reservations of a sign-in that succeeded and clears every failure of
+    /// <paramref name="clearedSubject"/> (its account), in one transaction.
+    /// </summary>
+    void ReleaseFailures(IReadOnlyList<long> reservations, string clearedSubject);
 
     /// <summary>Counts one mail for <paramref name="subject"/> unless it had <paramref name="max"/> since <paramref name="since"/>.</summary>
     bool ReserveMail(string subject, int max, long since, long now);

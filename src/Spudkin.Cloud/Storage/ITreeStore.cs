@@ -9,8 +9,8 @@ namespace Spudkin.Cloud.Storage;
 /// </summary>
 internal interface ITreeStore
 {
-    /// <summary>The value at <paramref name="path"/> in tree form, or null when nothing is there.</summary>
-    JsonNode? Read(string instance, TreePath path);
+    /// <summary>The value at <paramref name="path"/>, or null when nothing is there.</summary>
+    StoredSubtree? Read(string instance, TreePath path);
 
     /// <summary>
     /// Replaces the subtree at <paramref name="path"/> with a value already in tree form (null removes it), in one

@@ -39,25 +39,31 @@ internal sealed class SqliteAccountStore(CloudDatabase database) : IAccountStore
         Run("INSERT INTO sessions (token_hash, user_id, created_at, last_used_at) VALUES (@hash, @user, @now, @now)",
             ("@hash", tokenHash), ("@user", userId), ("@now", now));
 
-    public StoredUser? SessionUser(byte[] tokenHash, long now, long signedInAfter, long usedAfter)
+    public StoredUser? SessionUser(SessionLookup session)
+    {
+        using var connection = database.Open();
+        return SessionUser(connection, session);
+    }
+
+    /// <summary><see cref="SessionUser(SessionLookup)"/> on a connection the caller goes on using.</summary>
+    internal StoredUser? SessionUser(SqliteConnection connection, SessionLookup session)
     {
         StoredUser user;
         long createdAt, lastUsedAt;
-        using (var connection = database.Open())
-        using (var command = Command(connection, null, SessionQuery, ("@hash", tokenHash)))
+        using (var command = Command(connection, null, SessionQuery, ("@hash", session.TokenHash)))
         using (var reader = command.ExecuteReader())
         {
             if (!reader.Read())
                 return null;
             (user, createdAt, lastUsedAt) = (UserOf(reader), reader.GetInt64(6), reader.GetInt64(7));
         }
-        if (!SessionRules.IsLive(createdAt, lastUsedAt, signedInAfter, usedAfter))
+        if (!SessionRules.IsLive(createdAt, lastUsedAt, session.SignedInAfter, session.UsedAfter))
         {
-            DeleteSession(tokenHash);
+            DeleteSession(session.TokenHash);
             return null;
         }
-        if (SessionRules.NeedsUseNoted(lastUsedAt, now))
-            Run("UPDATE sessions SET last_used_at = @now WHERE token_hash = @hash", ("@now", now), ("@hash", tokenHash));
+        if (SessionRules.NeedsUseNoted(lastUsedAt, session.Now))
+            Run("UPDATE sessions SET last_used_at = @now WHERE token_hash = @hash", ("@now", session.Now), ("@hash", session.TokenHash));
         return user;
     }
 
@@ -136,10 +142,11 @@ internal sealed class SqliteAccountStore(CloudDatabase database) : IAccountStore
     public long[]? ReserveFailure(IReadOnlyList<string> subjects, int max, long since, long now) =>
         Reserve("sign_in_failures", subjects, max, since, now);
 
-    public void ReleaseFailures(IEnumerable<long> reservations) => database.Write((connection, transaction) =>
+    public void ReleaseFailures(IReadOnlyList<long> reservations, string clearedSubject) => database.Write((connection, transaction) =>
     {
         foreach (var id in reservations)
             Exec(connection, transaction, "DELETE FROM sign_in_failures WHERE rowid = @id", ("@id", id));
+        Exec(connection, transaction, "DELETE FROM sign_in_failures WHERE subject = @subject", ("@subject", clearedSubject));
     });
 
     public bool ReserveMail(string subject, int max, long since, long now) =>
@@ -169,9 +176,6 @@ internal sealed class SqliteAccountStore(CloudDatabase database) : IAccountStore
             }
             return ids;
         });
-
-    public void ClearFailures(string subject) =>
-        Run("DELETE FROM sign_in_failures WHERE subject = @subject", ("@subject", subject));
 
     private List<StoredUser> QueryUsers(string clause, string? key)
     {

@@ -1,3 +1,5 @@
+using Spudkin.Cloud.Tree;
+
 namespace Spudkin.Cloud.Storage;
 
 /// <summary>Both services in one SQLite file: the embedded mode's store and the server's default.</summary>
@@ -19,6 +21,14 @@ internal sealed class SqliteCloudStore : ICloudStore
     IAccountStore ICloudStore.Accounts => Accounts;
 
     ITreeStore ICloudStore.Tree => Tree;
+
+    /// <summary>Both on one pooled connection; the node only when the session's user is its owner.</summary>
+    public SessionRead ReadAsOwner(SessionLookup session, string owner, string instance, TreePath path)
+    {
+        using var connection = Database.Open();
+        var user = Accounts.SessionUser(connection, session);
+        return new SessionRead(user, user?.Id == owner ? SqliteTreeStore.Read(connection, instance, path) : null);
+    }
 
     public void Check()
     {

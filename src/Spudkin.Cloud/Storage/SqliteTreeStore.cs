@@ -7,10 +7,16 @@ namespace Spudkin.Cloud.Storage;
 /// <summary>The tree in the SQLite file.</summary>
 internal sealed class SqliteTreeStore(CloudDatabase database) : ITreeStore
 {
-    public JsonNode? Read(string instance, TreePath path)
+    public StoredSubtree? Read(string instance, TreePath path)
+    {
+        using var connection = database.Open();
+        return Read(connection, instance, path);
+    }
+
+    /// <summary><see cref="Read(string, TreePath)"/> on a connection the caller holds.</summary>
+    internal static StoredSubtree? Read(SqliteConnection connection, string instance, TreePath path)
     {
         var at = path.ToStorageKey();
-        using var connection = database.Open();
         using var command = connection.CreateCommand();
         command.CommandText = SubtreeRange.Select;
         SubtreeRange.Bind(command, instance, at);
@@ -20,7 +26,7 @@ internal sealed class SqliteTreeStore(CloudDatabase database) : ITreeStore
             while (reader.Read())
                 leaves.Add(new(reader.GetString(0), reader.GetString(1)));
         }
-        return TreeValues.FromLeaves(at, leaves);
+        return StoredSubtree.From(at, leaves);
     }
 
     /// <summary>

@@ -18,19 +18,20 @@ internal static class SubtreeRange
 
     public static void Bind(DbCommand command, string instance, string storageKey)
     {
-        Add(command, "@instance", instance);
-        Add(command, "@at", storageKey);
-        Add(command, "@from", storageKey + "/");
-        Add(command, "@to", storageKey + "0");
+        foreach (var (name, value) in Parameters(instance, storageKey))
+        {
+            var parameter = command.CreateParameter();
+            parameter.ParameterName = name;
+            parameter.Value = value;
+            command.Parameters.Add(parameter);
+        }
     }
 
-    private static void Add(DbCommand command, string name, string value)
-    {
-        var parameter = command.CreateParameter();
-        parameter.ParameterName = name;
-        parameter.Value = value;
-        command.Parameters.Add(parameter);
-    }
+    /// <summary>The parameters of the statements above for the subtree at <paramref name="storageKey"/>.</summary>
+    public static (string Name, string Value)[] Parameters(string instance, string storageKey) =>
+    [
+        ("@instance", instance), ("@at", storageKey), ("@from", storageKey + "/"), ("@to", storageKey + "0"),
+    ];
 
     /// <summary>
     /// The instances that hold any leaf, found by jumping from one to the next along the primary key rather than by

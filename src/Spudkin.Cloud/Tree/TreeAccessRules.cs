@@ -14,9 +14,10 @@ internal static class TreeAccessRules
 
     public static bool CanWrite(TreePrincipal principal, TreePath path) => principal.IsAdmin || IsOwn(principal, path);
 
+    /// <summary>The user whose own node holds <paramref name="path"/>, or null when it is in no user's node.</summary>
+    public static string? OwnerOf(TreePath path) =>
+        path.Segments.Count >= 2 && OwnNodes.Contains(path.Segments[0]) ? path.Segments[1] : null;
+
     private static bool IsOwn(TreePrincipal principal, TreePath path) =>
-        principal.UserId is not null
-        && path.Segments.Count >= 2
-        && OwnNodes.Contains(path.Segments[0])
-        && path.Segments[1] == principal.UserId;
+        principal.UserId is not null && OwnerOf(path) == principal.UserId;
 }

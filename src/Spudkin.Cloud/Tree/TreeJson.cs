@@ -19,19 +19,39 @@ public static class TreeJson
     public static string Write(JsonNode? node) => node?.ToJsonString(Options) ?? "null";
 
     /// <summary>Parses a value; a key given twice in one object is refused, as either reading of it would be a guess.</summary>
-    public static JsonNode? Parse(string json)
+    public static JsonNode? Parse(string json) => Parsed(() => JsonNode.Parse(json, documentOptions: ParseOptions));
+
+    /// <summary>Parses a value in UTF-8, as <see cref="Parse(string)"/> does a text.</summary>
+    public static JsonNode? Parse(ReadOnlySpan<byte> utf8Json)
     {
         try
         {
-            return JsonNode.Parse(json, documentOptions: new JsonDocumentOptions
-            {
-                MaxDepth = TreeLimits.MaxDepth + 8,
-                AllowDuplicateProperties = false,
-            });
+            return JsonNode.Parse(utf8Json, documentOptions: ParseOptions);
         }
         catch (JsonException e)
         {
-            throw new CloudException(CloudErrorCode.InvalidData, "The value is not valid JSON: " + e.Message, e);
+            throw NotJson(e);
         }
     }
+
+    private static readonly JsonDocumentOptions ParseOptions = new()
+    {
+        MaxDepth = TreeLimits.MaxDepth + 8,
+        AllowDuplicateProperties = false,
+    };
+
+    private static JsonNode? Parsed(Func<JsonNode?> parse)
+    {
+        try
+        {
+            return parse();
+        }
+        catch (JsonException e)
+        {
+            throw NotJson(e);
+        }
+    }
+
+    private static CloudException NotJson(JsonException e) =>
+        new(CloudErrorCode.InvalidData, "The value is not valid JSON: " + e.Message, e);
 }

@@ -50,7 +50,7 @@ public sealed class TreeReference
         {
             var path = TreePath.FromSegments(_keys);
             var prepared = TreeValues.PrepareWrite(path, value);
-            return Database.Backend.WriteAsync(Database.Name, path, prepared);
+            return Database.Backend.WriteAsync(Database.Name, path, prepared.Value);
         }
         catch (CloudException e)
         {

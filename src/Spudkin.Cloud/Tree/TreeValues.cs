@@ -5,16 +5,20 @@ using System.Text.Json.Nodes;
 
 namespace Spudkin.Cloud.Tree;
 
+/// <summary>A value in tree form, ready to be stored, with its leaves and the level of its deepest leaf below the root.</summary>
+internal readonly record struct PreparedWrite(JsonNode? Value, int Leaves, int Depth);
+
 /// <summary>
 /// The tree's form of a JSON value: objects with their children in key order, arrays as objects keyed "0", "1", …,
 /// null and empty objects as nothing, whole numbers as 64-bit integers.
 /// </summary>
 internal static class TreeValues
 {
-    /// <summary>Checks and converts a value to be written at <paramref name="path"/>.</summary>
-    public static JsonNode? PrepareWrite(TreePath path, JsonNode? value)
+    /// <summary>Checks and converts a value to be written at <paramref name="path"/>, and measures it on the way.</summary>
+    public static PreparedWrite PrepareWrite(TreePath path, JsonNode? value)
     {
-        var canonical = Canonical(value, path.Segments.Count);
+        var shape = new Shape();
+        var canonical = Canonical(value, path.Segments.Count, shape);
         if (canonical is not null)
         {
             var bytes = Encoding.UTF8.GetByteCount(TreeJson.Write(canonical));
@@ -22,18 +26,38 @@ internal static class TreeValues
                 throw new CloudException(CloudErrorCode.InvalidData,
                     $"The value is {bytes} bytes as JSON; one write may hold at most {TreeLimits.MaxWriteBytes}.");
         }
-        return canonical;
+        return new PreparedWrite(canonical, shape.Leaves, shape.Depth);
     }
 
     /// <summary>Sorts and normalises a value read back or received; <paramref name="depth"/> is the levels above it.</summary>
-    public static JsonNode? Canonical(JsonNode? node, int depth) => node switch
+    public static JsonNode? Canonical(JsonNode? node, int depth) => Canonical(node, depth, new Shape());
+
+    private static JsonNode? Canonical(JsonNode? node, int depth, Shape shape) => node switch
     {
         null => null,
-        JsonObject obj => Branch(obj.Select(p => (p.Key, p.Value)), depth),
-        JsonArray array => Branch(array.Select((v, i) => (i.ToString(CultureInfo.InvariantCulture), v)), depth),
-        JsonValue value => Leaf(value, depth),
+        JsonObject obj => Branch(obj.Select(p => (p.Key, p.Value)), depth, shape),
+        JsonArray array => Branch(array.Select((v, i) => (i.ToString(CultureInfo.InvariantCulture), v)), depth, shape),
+        JsonValue value => shape.Counted(Leaf(value, depth), depth),
         _ => throw new CloudException(CloudErrorCode.InvalidData, "Unsupported JSON node."),
     };
+
+    /// <summary>The leaves of a value in tree form and the level of its deepest one, counted as it is built.</summary>
+    private sealed class Shape
+    {
+        public int Leaves { get; private set; }
+
+        public int Depth { get; private set; }
+
+        public JsonValue? Counted(JsonValue? leaf, int depth)
+        {
+            if (leaf is not null)
+            {
+                Leaves++;
+                Depth = Math.Max(Depth, depth);
+            }
+            return leaf;
+        }
+    }
 
     /// <summary>The text form: a text as itself, a whole number as its decimal digits, a branch as compact JSON.</summary>
     public static string? TextOf(JsonNode? node)
@@ -66,92 +90,17 @@ internal static class TreeValues
         }
     }
 
-    /// <summary>
-    /// Rebuilds the value at storage key <paramref name="at"/> from the leaves found at and below it. The stored
-    /// literals are in tree form already (every write is), so only the children need their order.
-    /// </summary>
-    public static JsonNode? FromLeaves(string at, IEnumerable<KeyValuePair<string, string>> leaves)
-    {
-        var root = new StoredBranch();
-        foreach (var (path, literal) in leaves)
-        {
-            var leaf = StoredLeaf(literal);
-            if (path.Length == at.Length)
-                return leaf;
-            var node = root;
-            var rest = path.AsSpan(at.Length + 1);
-            for (var slash = rest.IndexOf('/'); slash >= 0; slash = rest.IndexOf('/'))
-            {
-                node = node.BranchAt(rest[..slash]);
-                rest = rest[(slash + 1)..];
-            }
-            node.Children[rest.ToString()] = leaf;
-        }
-        return root.Children.Count == 0 ? null : root.ToJson();
-    }
+    /// <summary>The value at storage key <paramref name="at"/> rebuilt from the leaves found at and below it.</summary>
+    public static JsonNode? FromLeaves(string at, IEnumerable<KeyValuePair<string, string>> leaves) =>
+        StoredSubtree.From(at, leaves)?.ToJson();
 
-    /// <summary>A stored literal: a text, a number or a boolean, as every write stores them.</summary>
-    private static JsonValue StoredLeaf(string literal)
-    {
-        // Most leaves are texts without escapes, whose JSON form is the text in quotes.
-        if (literal.Length >= 2 && literal[0] == '"' && literal[^1] == '"' && !literal.AsSpan(1, literal.Length - 2).ContainsAny('"', '\\'))
-            return JsonValue.Create(literal[1..^1]);
-        var reader = new Utf8JsonReader(Encoding.UTF8.GetBytes(literal));
-        try
-        {
-            if (reader.Read())
-            {
-                switch (reader.TokenType)
-                {
-                    case JsonTokenType.String:
-                        return JsonValue.Create(reader.GetString()!);
-                    case JsonTokenType.Number:
-                        return reader.TryGetInt64(out var whole) ? JsonValue.Create(whole) : JsonValue.Create(reader.GetDouble());
-                    case JsonTokenType.True or JsonTokenType.False:
-                        return JsonValue.Create(reader.GetBoolean());
-                }
-            }
-        }
-        catch (JsonException)
-        {
-            // Reported below like any other damaged value.
-        }
-        throw new CloudException(CloudErrorCode.Other, "A stored value is damaged.");
-    }
-
-    /// <summary>A branch being rebuilt from stored leaves: its children, leaves or branches, put in key order at the end.</summary>
-    private sealed class StoredBranch
-    {
-        public Dictionary<string, object?> Children { get; } = [];
-
-        public StoredBranch BranchAt(ReadOnlySpan<char> key)
-        {
-            var children = Children.GetAlternateLookup<ReadOnlySpan<char>>();
-            if (children.TryGetValue(key, out var child) && child is StoredBranch branch)
-                return branch;
-            var created = new StoredBranch();
-            children[key] = created;
-            return created;
-        }
-
-        public JsonObject ToJson()
-        {
-            var keys = Children.Keys.ToArray();
-            Array.Sort(keys, TreeKeyComparer.Instance);
-            var result = new JsonObject();
-            foreach (var key in keys)
-                result.Add(key, Children[key] is StoredBranch branch ? branch.ToJson() : (JsonNode?)Children[key]);
-            return result;
-        }
-    }
-
-    private static JsonObject? Branch(IEnumerable<(string Key, JsonNode? Value)> children, int depth)
+    private static JsonObject? Branch(IEnumerable<(string Key, JsonNode? Value)> children, int depth, Shape shape)
     {
         var kept = new List<(string Key, JsonNode Value)>();
         foreach (var (key, child) in children)
         {
             TreePath.CheckKey(key);
-            var value = Canonical(child, depth + 1);
+            var value = Canonical(child, depth + 1, shape);
             if (value is not null)
                 kept.Add((key, value));
         }
@@ -182,14 +131,17 @@ internal static class TreeValues
 
     private static JsonValue Number(JsonValue value)
     {
-        JsonElement element;
-        try
+        // A parsed value holds its element already; only a value made in code needs writing out to be read as one.
+        if (!value.TryGetValue(out JsonElement element))
         {
-            element = JsonSerializer.SerializeToElement(value);
-        }
-        catch (ArgumentException e)
-        {
-            throw new CloudException(CloudErrorCode.InvalidData, "Numbers must be finite.", e);
+            try
+            {
+                element = JsonSerializer.SerializeToElement(value);
+            }
+            catch (ArgumentException e)
+            {
+                throw new CloudException(CloudErrorCode.InvalidData, "Numbers must be finite.", e);
+            }
         }
         if (element.TryGetInt64(out var whole))
             return JsonValue.Create(whole);

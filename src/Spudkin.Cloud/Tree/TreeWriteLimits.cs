@@ -1,5 +1,3 @@
-using System.Text.Json.Nodes;
-
 namespace Spudkin.Cloud.Tree;
 
 /// <summary>
@@ -19,31 +17,14 @@ public sealed record TreeWriteLimits
         : throw new InvalidOperationException(
             $"Tree write limits out of range: MaxLeaves {MaxLeaves} (at least 1), MaxDepth {MaxDepth} (1 to {TreeLimits.MaxDepth}).");
 
-    /// <summary>Refuses a value in tree form, to be written at <paramref name="path"/>, that holds too much.</summary>
-    internal void Check(TreePath path, JsonNode? value)
+    /// <summary>Refuses a prepared value that holds too much.</summary>
+    internal void Check(PreparedWrite value)
     {
-        if (value is null)
-            return;
-        var leaves = 0;
-        var depth = 0;
-        Measure(value, path.Segments.Count, ref leaves, ref depth);
-        if (leaves > MaxLeaves)
+        if (value.Leaves > MaxLeaves)
             throw new CloudException(CloudErrorCode.InvalidData,
-                $"The value holds {leaves} leaves; one write may hold at most {MaxLeaves}.");
-        if (depth > MaxDepth)
+                $"The value holds {value.Leaves} leaves; one write may hold at most {MaxLeaves}.");
+        if (value.Depth > MaxDepth)
             throw new CloudException(CloudErrorCode.InvalidData,
-                $"The value reaches {depth} levels below the root; at most {MaxDepth} are allowed.");
-    }
-
-    private static void Measure(JsonNode node, int level, ref int leaves, ref int depth)
-    {
-        if (node is JsonObject branch)
-        {
-            foreach (var (_, child) in branch)
-                Measure(child!, level + 1, ref leaves, ref depth);
-            return;
-        }
-        leaves++;
-        depth = Math.Max(depth, level);
+                $"The value reaches {value.Depth} levels below the root; at most {MaxDepth} are allowed.");
     }
 }

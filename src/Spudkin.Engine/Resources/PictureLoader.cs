@@ -54,6 +54,18 @@ public sealed class PictureLoader(IResourceDecoder decoder, ILog log)
         }
     }
 
+    /// <summary>
+    /// Starts decoding on workers every picture the tree would draw now: for a scene whose first frame draws what
+    /// it was built with, which then finds those decoded, or nearly, instead of decoding them all while it waits.
+    /// </summary>
+    public void PrefetchDrawn(IReadOnlyList<SceneObject> roots)
+    {
+        needed.Clear();
+        for (int i = 0; i < roots.Count; i++) CollectDrawn(roots[i], null);
+        Prefetch(needed);
+        needed.Clear();
+    }
+
     /// <summary>The pictures drawn: those of shown images that are not fully transparent, as the renderer skips those.</summary>
     void CollectDrawn(SceneObject o, ScrollView? scroll)
     {

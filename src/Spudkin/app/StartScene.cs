@@ -26,6 +26,21 @@ static partial class StartScene
         var ui = game.CreateObject(startManager.LayoutRoot);
         ui.Rect.Stretch();
         Picture(Layer(ui, "background"), "backgroundTheme/1farm/0_background", hits: false);
+        var screens = startManager.MayGoStraightHome(game)
+            ? new Lazy<StartScreens>(() => BuildScreensLater(ui))
+            : new Lazy<StartScreens>(BuildScreens(ui));
+        var (overlay, soundPanel) = BuildOverlay(game);
+        start.View = new StartView(screens, overlay);
+        sound.View = soundPanel;
+
+        if (game.Find(nameof(androidBackButton)) is null) game.CreateObject(nameof(androidBackButton)).Add<androidBackButton>();
+        // The first frame draws the scene as built; its pictures decode meanwhile, while the services start.
+        game.Resources.Loader.PrefetchDrawn(game.Roots);
+    }
+
+    /// <summary>The narration, the intro, the onboarding and the account screens, over the field.</summary>
+    static StartScreens BuildScreens(SceneObject ui)
+    {
         // Under every widget: the screen itself, which takes a tap when the narration asks for one anywhere.
         var screen = Hidden(Layer(ui, "btn_narrScreen"));
         Clickable(screen, null);
@@ -36,11 +51,19 @@ static partial class StartScene
         var narration = BuildNarration(ui);
         narration.Block.Add(new ScreenTap { narration = narration.Strip, screen = screen });
         BuildLanguages(intro);
-        var (overlay, soundPanel) = BuildOverlay(game);
-        start.View = new StartView(narration, intro, onboarding, account, overlay);
-        sound.View = soundPanel;
+        return new StartScreens(narration, intro, onboarding, account);
+    }
 
-        if (game.Find(nameof(androidBackButton)) is null) game.CreateObject(nameof(androidBackButton)).Add<androidBackButton>();
+    /// <summary>
+    /// The screens built after the scene, with the layout hidden meanwhile: its behaviours are then created
+    /// together once every widget is set up, as in a scene build, and not one by one as each is added.
+    /// </summary>
+    static StartScreens BuildScreensLater(SceneObject ui)
+    {
+        ui.SetActive(false);
+        var screens = BuildScreens(ui);
+        ui.SetActive(true);
+        return screens;
     }
 
     /// <summary>The controllers, on the object that also carries the start music and the effect sources.</summary>

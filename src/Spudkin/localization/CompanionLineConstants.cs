@@ -40,7 +40,7 @@ public static class CompanionLineConstants
             ?? throw new InvalidDataException($"The line file {resource} is not embedded in the app.");
 
         // A repeated name would silently keep only its last text, so it is refused like any other damage.
-        var options = new JsonSerializerOptions { AllowDuplicateProperties = false };
+        var options = new JsonSerializerOptions { AllowDuplicateProperties = false, TypeInfoResolver = TextFileJson.Default };
         var lines = JsonSerializer.Deserialize<Dictionary<string, string?>>(stream, options)
             ?? throw new InvalidDataException($"The line file {resource} holds no object.");
 

@@ -16,7 +16,12 @@ public sealed partial class localizeManager : Behaviour
     const string KoreanLanguageError = "언어 설정에 오류가 발생했당!\n다시 시작해주길 바란당!";
     const string EnglishLanguageError = "Oops, language error!\nPlease restart!";
 
-    static readonly JsonSerializerOptions TextFileOptions = new() { IncludeFields = true, RespectNullableAnnotations = true };
+    static readonly JsonSerializerOptions TextFileOptions = new()
+    {
+        IncludeFields = true,
+        RespectNullableAnnotations = true,
+        TypeInfoResolver = TextFileJson.Default,
+    };
 
     public static localizeManager Instance => SingleInstance<localizeManager>.Get();
 

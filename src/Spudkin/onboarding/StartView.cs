@@ -2,9 +2,14 @@ using Spudkin.Engine;
 
 namespace Spudkin.onboarding;
 
-/// <summary>The widgets of the start scene that its controller drives, handed over by the scene's builder.</summary>
-public sealed record StartView(
-    NarrationView Narration, SceneObject IntroGroup, OnboardingView Onboarding, AccountView Account, OverlayView Overlay);
+/// <summary>
+/// The widgets of the start scene that its controller drives, handed over by the scene's builder: the overlay
+/// built, the screens under it built already or when the controller first asks for them.
+/// </summary>
+public sealed record StartView(Lazy<StartScreens> Screens, OverlayView Overlay);
+
+/// <summary>The screens under the overlay: the narration, the intro, the onboarding and the account screens.</summary>
+public sealed record StartScreens(NarrationView Narration, SceneObject IntroGroup, OnboardingView Onboarding, AccountView Account);
 
 /// <param name="Strip">The button over the whole strip that takes the taps on the narration.</param>
 public sealed record NarrationView(Button Strip, SceneObject Block, Label Line);

@@ -104,13 +104,15 @@ public sealed partial class startManager
     /// <summary>The cloud copy could not be reached: the indicator goes, and the next tap on the narration tries again.</summary>
     public override void cloudCopyUnreachable()
     {
+        ShowScreens();
         turnLoading(false);
         isLoggedIn = true;
     }
 
     public override void showFieldError(AccountField field, string text)
     {
-        if (!bound) return;
+        ShowScreens();
+        if (!screensShown) return;
         var (line, label) = ErrorLineOf(field);
         label.Text = text;
         line.SetActive(true);
@@ -118,7 +120,7 @@ public sealed partial class startManager
 
     public override void hideFieldError(AccountField field)
     {
-        if (bound) ErrorLineOf(field).Line.SetActive(false);
+        if (screensShown) ErrorLineOf(field).Line.SetActive(false);
     }
 
     (SceneObject Line, Label Label) ErrorLineOf(AccountField field) => field switch

@@ -16,9 +16,13 @@ public sealed partial class startManager : AccountScreens
     public SceneObject? errorMsg;
     public Label? errorMsg_txt;
 
-    /// <summary>Puts <paramref name="msg"/> on the error line and shows or hides it.</summary>
+    /// <summary>
+    /// Puts <paramref name="msg"/> on the error line and shows or hides it. A shown line stops or delays the launch
+    /// in this scene, so the screens under it are shown too.
+    /// </summary>
     public void turnErrorMsg(string? msg, bool onoff)
     {
+        if (onoff) ShowScreens();
         if (errorMsg is null || errorMsg_txt is null)
         {
             Game.Log.WarnOnce("The start scene has no error line.");

@@ -42,6 +42,7 @@ public sealed partial class startManager
     public void missingSomething(StartStep process)
     {
         gameManager.startProgress = process;
+        ShowScreens();
         if (bound) writeLines("");
         turnErrorMsg(Text("error_infoMissing"), true);
         Invoke(reloadScene, MissingDataReloadSeconds);
@@ -51,13 +52,18 @@ public sealed partial class startManager
     public override void turnRestoreChoice(bool onoff)
     {
         if (!bound) return;
-        if (onoff) turnLoading(false);
+        if (onoff)
+        {
+            ShowScreens();
+            turnLoading(false);
+        }
         restoreChoice.SetActive(onoff);
     }
 
     /// <summary>Opens or closes the sound panel; while it is open the narration and the sound button take no taps.</summary>
     public void openSound(bool open)
     {
+        ShowScreens();
         soundSetting.SetActive(open);
         btn_narr.Interactable = !open;
         btn_soundSetting.Interactable = !open;

@@ -23,6 +23,7 @@ public sealed partial class startManager
             if (backedUp == 1 && gameManager.userInfo is not null) gameManager.startProgress = StartStep.LoadCloud;
             if (gameManager.isAuthError) gameManager.startProgress = StartStep.Decide;
         }
+        if (gameManager.startProgress is not (StartStep.LoadLocal or StartStep.LoadCloud)) ShowScreens();
         switch (gameManager.startProgress)
         {
             case StartStep.Decide:
@@ -51,6 +52,13 @@ public sealed partial class startManager
                 break;
         }
     }
+
+    /// <summary>
+    /// Whether the router may go on to the home before any screen of the start scene is seen: it is to decide
+    /// afresh, and there is a save file to load.
+    /// </summary>
+    public static bool MayGoStraightHome(Game game) =>
+        gameManager.startProgress == StartStep.Decide && !gameManager.isAuthError && game.Services.PrivateData.Exists(LocalJson.SaveFileName);
 
     /// <summary>Loads the save file and goes home; without a usable file, shows the missing-data notice and starts over.</summary>
     public override void loadLocalData()

@@ -18,6 +18,7 @@ public sealed partial class startManager
 
     public override void showChooseSpudkin()
     {
+        ShowScreens();
         makeAccount.SetActive(false);
         introGroup.SetActive(false);
         Step(null, "_chooseSpudkin_txt", chooseSpudkin, 140);

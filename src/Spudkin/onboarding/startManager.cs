@@ -64,6 +64,7 @@ public sealed partial class startManager
     public bool isLoggedIn;
 
     bool bound;
+    bool screensShown;
 
     protected override void OnCreate()
     {
@@ -73,10 +74,9 @@ public sealed partial class startManager
         Game.Services.App.TargetFrameRate = 60;
         // Without the start scene's screens (a bare test scene) there is nothing to bind.
         if (View is not { } view) return;
-        BindOnboarding(view);
-        BindAccount(view.Account);
         BindOverlay(view.Overlay);
         bound = true;
+        if (view.Screens.IsValueCreated) ShowScreens();
         loadLines();
         selected_spudkin = Game.Resources.LoadPictures("start_selected");
         turnLoading(true);
@@ -84,7 +84,20 @@ public sealed partial class startManager
 
     protected override void OnDestroyed() => Notices.Posted -= OnNotice;
 
-    void BindOnboarding(StartView view)
+    /// <summary>
+    /// Takes over the screens under the overlay, building them first where the scene left that for later (a
+    /// launch that may go straight home shows only the field and the overlay until it stays in this scene).
+    /// </summary>
+    void ShowScreens()
+    {
+        if (!bound || screensShown) return;
+        screensShown = true;
+        var screens = View!.Screens.Value;
+        BindOnboarding(screens);
+        BindAccount(screens.Account);
+    }
+
+    void BindOnboarding(StartScreens view)
     {
         (btn_narr, narrObj, narr) = view.Narration;
         introGroup = view.IntroGroup;

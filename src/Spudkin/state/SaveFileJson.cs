@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
 
 namespace Spudkin.state;
@@ -25,7 +26,7 @@ static class SaveFileJson
         RespectRequiredConstructorParameters = true,
         AllowDuplicateProperties = false,
         Converters = { new LoneSurrogateStringReader() },
-        TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { RequireEveryMember } },
+        TypeInfoResolver = SaveFileMetadata.Default.WithAddedModifier(RequireEveryMember),
     };
 
     static void WriteAbsentListsEmpty(JsonTypeInfo type)
@@ -46,3 +47,8 @@ static class SaveFileJson
 
     static bool IsList(Type t) => t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>);
 }
+
+/// <summary>The reader's metadata, generated at build time, so that the load at start-up does not first reflect over the records.</summary>
+[JsonSourceGenerationOptions(IncludeFields = true)]
+[JsonSerializable(typeof(JsonBuffer))]
+sealed partial class SaveFileMetadata : JsonSerializerContext;

@@ -33,5 +33,5 @@ public sealed class SpudkinInfoJson
 
     // The reader fills the members one by one.
     [JsonConstructor]
-    private SpudkinInfoJson() { }
+    internal SpudkinInfoJson() { }
 }

@@ -48,7 +48,7 @@ public sealed class PostgresTreeLockTests(PostgresCluster cluster)
         release.Set();
         await Task.WhenAll(first, second).WaitAsync(Patience);
 
-        Assert.Equal("x", store.Tree.Read("default", TreePath.Parse(other))!.GetValue<string>());
+        Assert.Equal("x", store.Tree.Read("default", TreePath.Parse(other))!.ToJson().GetValue<string>());
     }
 
     /// <summary>Returns once some session of the database waits for a lock that another one holds.</summary>

@@ -32,7 +32,7 @@ public sealed class AdminCommandsTests : IDisposable
     private JsonNode? Read(string instance, string path)
     {
         using var services = Services();
-        return services.Store.Tree.Read(instance, TreePath.Parse(path));
+        return services.Store.Tree.Read(instance, TreePath.Parse(path))?.ToJson();
     }
 
     private CloudServices Services() => CloudServices.Open(DataFile, _folder.File("outbox"), TestSettings.Accounts(),

@@ -60,6 +60,9 @@ public sealed class TreeWriteTests : IDisposable
         // path, value, the refusal's wording (null: accepted)
         { "users/u", Leaves(1_000), null },
         { "users/u", Leaves(1_001), "at most 1000" },
+        // Nothing (null, an empty object) is not a leaf; an array's items are.
+        { "users/u", Leaves(1_000)[..^1] + ""","n":null,"e":{"f":null}}""", null },
+        { "users/u", "[" + string.Join(',', Enumerable.Range(0, 1_001)) + "]", "holds 1001 leaves" },
         { "users/u/a/b", """{"c":{"d":1}}""", null },
         { "users/u/a/b", """{"c":{"d":{"e":1}}}""", "7 levels below the root; at most 6" },
         { "users/u/a/b/c/d/e", "1", "7 levels below the root; at most 6" },

@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Text.Json;
 using System.Text.Json.Nodes;
 using Spudkin.Cloud.Tree;
 
@@ -25,6 +27,27 @@ public sealed class StoredLeavesTests
         var value = TreeValues.FromLeaves("/users/u", [new("/users/u/a/b", literal)]);
 
         Assert.True(JsonNode.DeepEquals(expected, value!["a"]!["b"]), value!.ToJsonString());
+    }
+
+    [Theory]
+    [MemberData(nameof(Literals))]
+    public void TheAnswerWrittenFromTheLeavesIsTheJsonOfTheRebuiltValue(string literal, JsonNode _)
+    {
+        // A branch whose children come out of row order, and a leaf read on its own.
+        (string At, KeyValuePair<string, string>[] Leaves)[] reads =
+        [
+            ("/u", [new("/u/b", literal), new("/u/a/10", literal), new("/u/a/9", "\"\"")]),
+            ("/u/b", [new("/u/b", literal)]),
+        ];
+        foreach (var (at, leaves) in reads)
+        {
+            var written = new ArrayBufferWriter<byte>();
+            using (var writer = new Utf8JsonWriter(written))
+                StoredSubtree.From(at, leaves)!.WriteTo(writer);
+
+            Assert.Equal(StoredSubtree.From(at, leaves)!.ToJson().ToJsonString(TreeJson.Options),
+                JsonNode.Parse(written.WrittenSpan)!.ToJsonString(TreeJson.Options));
+        }
     }
 
     [Theory]

@@ -101,6 +101,18 @@ public sealed class PictureLoaderTests : IDisposable
     }
 
     [Fact]
+    public void Prefetching_what_a_tree_draws_starts_only_its_shown_pictures_and_the_frame_decodes_none_again()
+    {
+        library.Loader.PrefetchDrawn(host.Game.Roots);
+        Assert.Equal(1, library.Loader.Decodes);
+        Prepare(3);
+
+        Assert.Equal(["shown"], decoder.Decoded);
+        Assert.NotNull(Picture("shown").Texture);
+        Assert.All(new[] { "hidden", "clear", "later" }, name => Assert.False(Picture(name).IsLoaded));
+    }
+
+    [Fact]
     public void A_picture_not_drawn_for_a_while_is_released_and_decoded_again_when_drawn_again()
     {
         Prepare();

@@ -36,6 +36,29 @@ public sealed class LaunchTests(LoopbackServer server) : IClassFixture<LoopbackS
     }
 
     [Fact]
+    public void A_launch_with_a_save_file_builds_the_start_screens_only_once_it_stops_in_the_start_scene()
+    {
+        var app = Launch(server.Settings).Routed();
+        TestApp.Adopt("2026-02-20", 1, "Saved Potato");
+        Assert.True(LocalJson.SaveLocal());
+        app.Host.Relaunch();
+        Assert.False(app.Host.Exists("startUI/narrArea"));
+        app.Routed();
+        Assert.Equal(SpudkinApp.HomeScene, app.Scene);
+
+        app.Host.Network.Reachability = NetworkReachability.NotReachable;
+        app.Host.Relaunch();
+        app.Host.Frames(5);
+        Assert.Equal(StartApp.Text("error_internet"), app.ErrorLine);
+        Assert.Equal(SpudkinApp.StartScene, app.Scene);
+        app.TapNarration();
+        Assert.Equal(StartApp.Text("_narr_tapToStart"), app.Narration);
+        app.Start.startStart();
+        Assert.True(app.Shown("makeAccount"));
+        Assert.Equal(StartApp.Text("_makeAccount_txt"), app.Narration);
+    }
+
+    [Fact]
     public void Services_that_cannot_be_reached_stop_the_launch_with_the_data_error()
     {
         var nowhere = server.Settings with { ServerAddress = new Uri("http://127.0.0.1:9/") };
