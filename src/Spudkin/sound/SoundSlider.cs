@@ -6,7 +6,8 @@ namespace Spudkin.sound;
 /// <summary>
 /// A volume slider of a scene's sound settings: it shows the stored volume when it starts, applies the slider's
 /// value every frame while the pointer is held anywhere, and stores it once the pointer is let go (or the app
-/// pauses or quits during the drag), so a drag writes the preference file once.
+/// pauses or quits during the drag), so a drag writes the preference file once. A key on the focused slider
+/// applies and stores its step at once.
 /// </summary>
 public abstract class SoundSlider<TController> : Behaviour where TController : Behaviour, new()
 {
@@ -22,6 +23,15 @@ public abstract class SoundSlider<TController> : Behaviour where TController : B
     protected override void OnSceneStart()
     {
         if (Key.Exists) slider.SetValueWithoutNotify(Key.Get());
+        slider.OnValueChanged.AddListener(ChangedWithoutPointer);
+    }
+
+    /// <summary>A change made while no pointer is held (from the keyboard) is applied and stored at once.</summary>
+    void ChangedWithoutPointer(float volume)
+    {
+        if (Game.Input.PointerHeld) return;
+        Apply(SingleInstance<TController>.Get(), volume);
+        Store();
     }
 
     protected override void OnFrame()

@@ -130,4 +130,17 @@ public sealed class SettingManagerPanelTests : IDisposable
 
         Assert.Equal((0.2f, 0.2f), (manager.bgm.Volume, PreferenceKeys.BgmVolume.Get()));
     }
+
+    [Fact]
+    public void A_key_on_the_focused_slider_applies_and_stores_the_volume_at_once()
+    {
+        OpenSettings();
+        var manager = settingManager.Instance;
+        app.Host.Game.Input.Focus(SliderAt("bgm/slider_backMusic"));
+
+        app.Host.Press(Key.End);
+        Assert.Equal((1f, 1f), (manager.bgm.Volume, PreferenceKeys.BgmVolume.Get()));
+        app.Host.Press(Key.Home);
+        Assert.Equal((0f, 0f), (manager.bgm.Volume, PreferenceKeys.BgmVolume.Get()));
+    }
 }
