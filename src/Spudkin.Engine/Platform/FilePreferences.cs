@@ -8,7 +8,8 @@ namespace Spudkin.Engine.Platform;
 /// Preferences kept in one JSON file, rewritten atomically on every change so that a crash leaves the old or
 /// the new values. Each key remembers its kind; reading it as another kind gives the default, as if absent.
 /// A file that cannot be read, or a broken one that cannot be kept aside, is never replaced: the store then
-/// starts empty and keeps its changes in memory for this run.
+/// starts empty and keeps its changes in memory for this run. Inside a <see cref="HoldWrites"/> scope the changes
+/// are written once, when the scope ends, so a frame that sets many keys costs one write.
 /// </summary>
 public sealed class FilePreferences : IPreferences
 {
@@ -21,6 +22,8 @@ public sealed class FilePreferences : IPreferences
     readonly TimeProvider clock;
     readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
     bool inMemoryOnly;
+    int holds;
+    bool unwritten;
 
     public FilePreferences(string path, ILog log, TimeProvider? clock = null)
     {
@@ -51,6 +54,25 @@ public sealed class FilePreferences : IPreferences
         if (entries.Remove(key)) Save();
     }
 
+    /// <summary>Holds the file's writes until the returned scope is disposed, then writes the changes once.</summary>
+    public IDisposable HoldWrites()
+    {
+        holds++;
+        return new WriteHold(this);
+    }
+
+    sealed class WriteHold(FilePreferences owner) : IDisposable
+    {
+        bool released;
+
+        public void Dispose()
+        {
+            if (released) return;
+            released = true;
+            if (--owner.holds == 0 && owner.unwritten) owner.Save();
+        }
+    }
+
     string? Read(string key, Kind kind) =>
         entries.TryGetValue(key, out var e) && e.Kind == kind ? e.Value : null;
 
@@ -63,7 +85,8 @@ public sealed class FilePreferences : IPreferences
 
     void Save()
     {
-        if (inMemoryOnly) return;
+        unwritten = holds > 0;
+        if (inMemoryOnly || unwritten) return;
         var root = new JsonObject();
         foreach (var (key, e) in entries)
             root[key] = new JsonObject { ["kind"] = e.Kind.ToString().ToLowerInvariant(), ["value"] = e.Value };

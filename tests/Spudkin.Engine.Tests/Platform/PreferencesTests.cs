@@ -150,6 +150,24 @@ public sealed class PreferencesTests : IDisposable
         Assert.Equal(49, new FilePreferences(PrefsPath, log).GetInt("k49"));
     }
 
+    [Fact]
+    public void Writes_held_by_nested_scopes_go_down_once_when_the_outer_scope_ends()
+    {
+        var prefs = new FilePreferences(PrefsPath, log);
+        using (prefs.HoldWrites())
+        {
+            using (prefs.HoldWrites()) prefs.SetInt("a", 1);
+            prefs.SetFloat("b", 0.5f);
+            prefs.SetString("c", "kr");
+            Assert.False(File.Exists(PrefsPath));
+        }
+
+        var reloaded = new FilePreferences(PrefsPath, log);
+        Assert.Equal((1, 0.5f, "kr"), (reloaded.GetInt("a"), reloaded.GetFloat("b"), reloaded.GetString("c")));
+        prefs.SetInt("a", 2);
+        Assert.Equal(2, new FilePreferences(PrefsPath, log).GetInt("a"));
+    }
+
     /// <summary>The file is a little over one 64 KiB chunk long, so the second chunk is its tail.</summary>
     [Theory]
     [InlineData(AtomicWriteStep.TemporaryCreated, 0)]
