@@ -7,23 +7,31 @@ namespace Spudkin.Desktop;
 /// <summary>Sound output through the window layer's audio, or silence where the machine has no audio device.</summary>
 sealed class DesktopAudio : IAudioOutput
 {
-    DesktopAudio(bool available) => Available = available;
+    readonly Task<bool> probe;
 
-    /// <summary>False when no audio device could be opened; everything then plays silently.</summary>
-    public bool Available { get; }
+    DesktopAudio(Task<bool> probe) => this.probe = probe;
 
-    public static DesktopAudio Probe(ILog log)
+    /// <summary>
+    /// False when no audio device could be opened; everything then plays silently. Reading it waits for the probe,
+    /// so nothing that needs the device runs before it is known to work, and no sound is lost once it does.
+    /// </summary>
+    public bool Available => probe.GetAwaiter().GetResult();
+
+    /// <summary>Opens the audio device on a worker: it takes a while, and the window's setup need not wait for it.</summary>
+    public static DesktopAudio Probe(ILog log) => new(Task.Run(() => DeviceOpens(log)));
+
+    static bool DeviceOpens(ILog log)
     {
         try
         {
             // Creating a sound is what opens the device; setting the master volume alone does not.
             using var probe = new SoundEffect(new byte[4], 22050, AudioChannels.Mono);
-            return new DesktopAudio(true);
+            return true;
         }
         catch (Exception e) when (e is NoAudioHardwareException or DllNotFoundException or TypeInitializationException or InvalidOperationException)
         {
             log.Warn($"No audio device ({e.GetType().Name}); the app runs silent.");
-            return new DesktopAudio(false);
+            return false;
         }
     }
 

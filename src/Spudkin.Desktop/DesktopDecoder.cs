@@ -9,7 +9,7 @@ namespace Spudkin.Desktop;
 /// Decodes pictures into textures (premultiplied, as the renderer's blending expects; the pixels are decoded on a
 /// worker and only the upload touches the device) and sounds into effects.
 /// </summary>
-sealed class DesktopDecoder(GraphicsDevice device, bool audioAvailable) : IResourceDecoder
+sealed class DesktopDecoder(GraphicsDevice device, DesktopAudio audio) : IResourceDecoder
 {
     public object DecodePixels(string name, Stream png)
     {
@@ -30,7 +30,7 @@ sealed class DesktopDecoder(GraphicsDevice device, bool audioAvailable) : IResou
 
     public SoundClip DecodeSound(string name, Stream wav)
     {
-        if (!audioAvailable) return new SoundClip(name, WavFormat.Read(wav).Duration);
+        if (!audio.Available) return new SoundClip(name, WavFormat.Read(wav).Duration);
         var effect = SoundEffect.FromStream(wav);
         effect.Name = name;
         return new SoundClip(name, effect.Duration, effect);

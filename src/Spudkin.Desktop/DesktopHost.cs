@@ -23,6 +23,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
     readonly FileLog log;
     readonly string privateRoot;
     DataFolder? privateData;
+    FilePreferences? preferences;
     WindowPlacement? placement;
     DesktopNotifications? notifications;
     Renderer? renderer;
@@ -169,15 +170,16 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
 
     protected override void LoadContent()
     {
+        var audio = DesktopAudio.Probe(log);
         var dataRoot = DesktopPaths.ReadOnlyData();
         var fonts = new Fonts(dataRoot);
-        var audio = DesktopAudio.Probe(log);
         renderer = new Renderer(GraphicsDevice, fonts);
         privateData = DataFolder.OpenPrivate(privateRoot, log);
+        preferences = new FilePreferences(privateData.PathOf("preferences.json"), log);
         var services = new PlatformServices
         {
             Clock = TimeProvider.System,
-            Preferences = new FilePreferences(privateData.PathOf("preferences.json"), log),
+            Preferences = preferences,
             PrivateData = privateData,
             ReadOnlyData = new DataFolder(dataRoot),
             Documents = options.Documents ?? UserDirs.Documents(),
@@ -189,7 +191,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
             Audio = audio,
             Clipboard = new SdlClipboard(),
             Notifications = notifications = DesktopNotifications.Open(privateData, dataRoot, log, BringToFront),
-            Decoder = new DesktopDecoder(GraphicsDevice, audio.Available),
+            Decoder = new DesktopDecoder(GraphicsDevice, audio),
             TextMeasurer = fonts,
             Log = log,
         };
@@ -202,7 +204,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
         icon = WindowIcon.Load(Path.Combine(dataRoot, "icon_0.png"), log);
         if (placement is not null) Window.Position = new Point(placement.X, placement.Y);
         log.Info($"Window open; data in {privateRoot}.");
-        launch(engine);
+        using (preferences.HoldWrites()) launch(engine);
     }
 
     void WireInput()
@@ -289,7 +291,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
             var delta = lastFrame == 0 ? TargetElapsedTime : System.Diagnostics.Stopwatch.GetElapsedTime(lastFrame, start);
             lastFrame = start;
             sceneAtUpdate = Engine.ActiveSceneName;
-            Engine.Frame(delta);
+            // The preferences a frame sets (a first launch sets several) go down in one write at its end.
+            using (preferences!.HoldWrites()) Engine.Frame(delta);
             LastFrameTimes = (System.Diagnostics.Stopwatch.GetElapsedTime(start), LastFrameTimes.Draw);
             bool changed = Engine.TakeRedraw();
             bool draw = changed | windowChanged | DrawEveryFrame;
