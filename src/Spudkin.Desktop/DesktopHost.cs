@@ -40,6 +40,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
     readonly HashSet<Task> watchedTasks = [];
     string? markScene = Environment.GetEnvironmentVariable(FirstFrameMark.Variable);
     string sceneAtUpdate = "";
+    int scenesLoadedAtUpdate;
 
     /// <summary>The longest the loop sleeps with nothing scheduled.</summary>
     public static readonly TimeSpan LongestSleep = TimeSpan.FromSeconds(1);
@@ -291,6 +292,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
             var delta = lastFrame == 0 ? TargetElapsedTime : System.Diagnostics.Stopwatch.GetElapsedTime(lastFrame, start);
             lastFrame = start;
             sceneAtUpdate = Engine.ActiveSceneName;
+            scenesLoadedAtUpdate = Engine.ScenesLoaded;
             // The preferences a frame sets (a first launch sets several) go down in one write at its end.
             using (preferences!.HoldWrites()) Engine.Frame(delta);
             LastFrameTimes = (System.Diagnostics.Stopwatch.GetElapsedTime(start), LastFrameTimes.Draw);
@@ -298,7 +300,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
             bool draw = changed | windowChanged | DrawEveryFrame;
             DrawnForTheWindowOnly = !changed && !DrawEveryFrame;
             windowChanged = false;
-            if (Engine.ActiveSceneName != sceneAtUpdate)
+            if (Engine.ScenesLoaded != scenesLoadedAtUpdate)
             {
                 // A scene opened in this frame runs its start steps in the next one: it is first drawn then, started.
                 Engine.RequestRedraw();

@@ -6,7 +6,7 @@ using Spudkin.Engine;
 
 // Opens a list in a scroll view, leaves it alone, then moves an item on 30 frames, and a while later opens a second
 // scene; prints how many widgets the first frame drew, the game time of every frame drawn because the scene changed,
-// and how many frames showed the second scene before and after its start steps ran. The window is closed from
+// and how many frames showed the second scene (loaded twice under its name) before and after its start steps ran. The window is closed from
 // outside, as a signal would, half a second after the second scene was first drawn.
 var drawnAt = new List<double>();
 int firstWidgets = -1;
@@ -29,8 +29,9 @@ using var host = new DesktopHost(game =>
         if (h.DrawnForTheWindowOnly) return;
         drawnAt.Add(h.Engine.Time.Now);
         if (h.Engine.ActiveSceneName != "next") return;
-        _ = Starter.Started ? startedDraws++ : unstartedDraws++;
-        if (startedDraws == 1) closing?.Change(TimeSpan.FromSeconds(0.5), Timeout.InfiniteTimeSpan);
+        bool started = h.Engine.Find("starter")!.Require<Starter>().Started;
+        _ = started ? startedDraws++ : unstartedDraws++;
+        if (Starter.Loads == 2 && started) closing?.Change(TimeSpan.FromSeconds(0.5), Timeout.InfiniteTimeSpan);
     },
 });
 closing = new Timer(_ => host.RequestExit(), null, TimeSpan.FromMinutes(1), Timeout.InfiniteTimeSpan);
@@ -88,9 +89,22 @@ sealed class Mover : Behaviour
     }
 }
 
+/// <summary>Marks its scene started; the first copy loads its scene again under the same name a moment later.</summary>
 sealed class Starter : Behaviour
 {
-    public static bool Started { get; private set; }
+    public static int Loads { get; private set; }
 
-    protected override void OnSceneStart() => Started = true;
+    public bool Started { get; private set; }
+
+    protected override void OnSceneStart()
+    {
+        Started = true;
+        if (++Loads == 1) StartRoutine(LoadAgain());
+    }
+
+    IEnumerator LoadAgain()
+    {
+        yield return new WaitForSeconds(0.2f);
+        Game.LoadScene("next");
+    }
 }

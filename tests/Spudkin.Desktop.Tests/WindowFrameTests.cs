@@ -58,6 +58,7 @@ public sealed class WindowFrameTests
         int animated = drawnAt.Count(t => t >= IdleSeconds - 0.1 && t < IdleSeconds + 1);
         Assert.True(idleFrames == 0, $"{idleFrames} frames drawn while nothing changed: {string.Join(", ", drawnAt)}");
         Assert.InRange(animated, AnimatedFrames, AnimatedFrames + 3);
-        Assert.Contains("second scene drawn before its start: 0, after: 1", report);
+        // Loaded twice under one name, and each time drawn only once started.
+        Assert.Contains("second scene drawn before its start: 0, after: 2", report);
     }
 }

@@ -68,6 +68,9 @@ public sealed class Game
 
     public string ActiveSceneName { get; private set; } = "";
 
+    /// <summary>How many scenes have been loaded this run; a scene loaded again under its name counts again.</summary>
+    public int ScenesLoaded { get; private set; }
+
     /// <summary>Makes this the game that static accessors reach.</summary>
     public void MakeCurrent()
     {
@@ -338,6 +341,7 @@ public sealed class Game
             if (!root.SurvivesSceneLoads) DestroyNow(root);
         DropRemoved();
         ActiveSceneName = name;
+        ScenesLoaded++;
         Input.SetFocus(null);
         buildDepth++;
         try
