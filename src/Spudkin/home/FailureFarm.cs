@@ -163,14 +163,15 @@ sealed class FailureFarm(homeManager home, FailureView failure, FarmView farm, t
         Seeds.SetCount(JsonDef.inFarm.Count);
     }
 
+    /// <summary>The seeds' days, then the seeds: one look-up table of the records serves both.</summary>
     public void InitializeSeeds()
     {
         gameManager.speechless_ndays.Clear();
         var now = home.Now;
-        var byKey = RecordsByKey();
+        records = RecordsByKey();
         foreach (var key in JsonDef.inFarm)
-            gameManager.speechless_ndays.Add(CycleDays.SeedDay(key, byKey[key], now));
-        ShowSeeds();
+            gameManager.speechless_ndays.Add(CycleDays.SeedDay(key, records[key], now));
+        Seeds.SetCount(JsonDef.inFarm.Count);
     }
 
     public void showFarm()
