@@ -26,7 +26,7 @@ public static partial class AtomicFile
 
     public static void WriteAllText(string path, string text) => WriteAllBytes(path, Utf8NoBom.GetBytes(text));
 
-    public static void WriteAllBytes(string path, byte[] bytes)
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
     {
         var target = FinalTarget(path);
         var folder = Path.GetDirectoryName(target)!;
@@ -39,7 +39,7 @@ public static partial class AtomicFile
                 StepReached?.Invoke(AtomicWriteStep.TemporaryCreated, 0);
                 for (int at = 0; at < bytes.Length; at += ChunkSize)
                 {
-                    stream.Write(bytes, at, Math.Min(ChunkSize, bytes.Length - at));
+                    stream.Write(bytes.Slice(at, Math.Min(ChunkSize, bytes.Length - at)));
                     StepReached?.Invoke(AtomicWriteStep.BytesWritten, Math.Min(at + ChunkSize, bytes.Length));
                 }
                 stream.Flush(flushToDisk: true);

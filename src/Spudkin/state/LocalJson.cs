@@ -32,14 +32,14 @@ public static class LocalJson
     public static bool WriteJsonFile(string fileName, string jsonData) => WriteJsonBytes(fileName, Encoding.UTF8.GetBytes(jsonData));
 
     /// <summary>The same as <see cref="WriteJsonFile"/> for text already in UTF-8.</summary>
-    internal static bool WriteJsonBytes(string fileName, byte[] utf8)
+    internal static bool WriteJsonBytes(string fileName, ReadOnlySpan<byte> utf8)
     {
         FinishBackgroundSave();
         return WriteFile(Folder, Log, FileNameOf(fileName), utf8);
     }
 
     /// <summary>The atomic replacement itself; safe on any thread, as it is given its folder and log.</summary>
-    internal static bool WriteFile(DataFolder folder, ILog log, string name, byte[] utf8)
+    internal static bool WriteFile(DataFolder folder, ILog log, string name, ReadOnlySpan<byte> utf8)
     {
         try
         {
@@ -160,12 +160,26 @@ public static class LocalJson
         [.. JsonDef.allSpudkinInfo.Select(static c => new SpudkinInfoJson(c.name, c.goal, c.type, c.diaryWrote, c.failDays, c.zResolDiary, [.. c.diary]))],
         JsonDef.current, [.. JsonDef.inAlbum], [.. JsonDef.inFarm], JsonDef.currentState, JsonDef.tutorial);
 
-    internal static byte[] Serialize(JsonBuffer state) => JsonSerializer.SerializeToUtf8Bytes(state, SaveFileJson.Writer);
+    /// <summary>The length of the last file serialized: the next one is about as long.</summary>
+    static int lastLength;
 
-    /// <summary>Raised on the frame's thread with the file's bytes after the live state has been written to the save file.</summary>
-    public static event Action<byte[]>? Saved;
+    /// <summary>The file's bytes for <paramref name="state"/>, in a rented buffer the caller disposes.</summary>
+    internal static RentedBytes Serialize(JsonBuffer state)
+    {
+        var utf8 = new RentedBytes(Volatile.Read(ref lastLength));
+        using (var writer = new Utf8JsonWriter(utf8, new JsonWriterOptions { SkipValidation = true }))
+            JsonSerializer.Serialize(writer, state, SaveFileJson.Writer);
+        Volatile.Write(ref lastLength, utf8.Length);
+        return utf8;
+    }
 
-    internal static void RaiseSaved(byte[] utf8) => Saved?.Invoke(utf8);
+    /// <summary>
+    /// Raised on the frame's thread with the file's bytes after the live state has been written to the save file.
+    /// The bytes are only valid during the call.
+    /// </summary>
+    public static event Action<ReadOnlyMemory<byte>>? Saved;
+
+    internal static void RaiseSaved(ReadOnlyMemory<byte> utf8) => Saved?.Invoke(utf8);
 
     /// <summary>Writes the live state now, after any background save still running.</summary>
     /// <returns>Whether the file was written.</returns>
@@ -173,9 +187,9 @@ public static class LocalJson
     {
         var state = OutputDefInfo();
         if (!Savable(state)) return false;
-        var utf8 = Serialize(state);
-        if (!WriteJsonBytes(UserInfoFile, utf8)) return false;
-        RaiseSaved(utf8);
+        using var utf8 = Serialize(state);
+        if (!WriteJsonBytes(UserInfoFile, utf8.Written.Span)) return false;
+        RaiseSaved(utf8.Written);
         return true;
     }
 

@@ -13,7 +13,7 @@ namespace Spudkin.state;
 public sealed class SaveFileWriter : Behaviour
 {
     readonly object gate = new();
-    readonly ConcurrentQueue<byte[]> written = new();
+    readonly ConcurrentQueue<RentedBytes> written = new();
     JsonBuffer? waiting;
     Task? worker;
     DataFolder folder = null!;
@@ -67,7 +67,10 @@ public sealed class SaveFileWriter : Behaviour
 
     void RaiseWritten()
     {
-        while (written.TryDequeue(out var utf8)) LocalJson.RaiseSaved(utf8);
+        while (written.TryDequeue(out var utf8))
+        {
+            using (utf8) LocalJson.RaiseSaved(utf8.Written);
+        }
     }
 
     void WriteWaiting()
@@ -88,7 +91,8 @@ public sealed class SaveFileWriter : Behaviour
             try
             {
                 var utf8 = LocalJson.Serialize(next);
-                if (LocalJson.WriteFile(folder, log, LocalJson.SaveFileName, utf8)) written.Enqueue(utf8);
+                if (LocalJson.WriteFile(folder, log, LocalJson.SaveFileName, utf8.Written.Span)) written.Enqueue(utf8);
+                else utf8.Dispose();
             }
             catch (Exception e)
             {

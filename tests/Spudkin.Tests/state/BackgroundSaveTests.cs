@@ -15,7 +15,7 @@ public sealed class BackgroundSaveTests : IDisposable
     public BackgroundSaveTests()
     {
         host.Frame();
-        LocalJson.Saved += saved.Add;
+        LocalJson.Saved += KeepSaved;
         AtomicFile.StepReached = (step, _) =>
         {
             if (step == AtomicWriteStep.Renamed) Interlocked.Increment(ref renames);
@@ -29,9 +29,11 @@ public sealed class BackgroundSaveTests : IDisposable
     {
         release.Set();
         AtomicFile.StepReached = null;
-        LocalJson.Saved -= saved.Add;
+        LocalJson.Saved -= KeepSaved;
         host.Dispose();
     }
+
+    void KeepSaved(ReadOnlyMemory<byte> file) => saved.Add(file.ToArray());
 
     static void Adopt(string key) => TestApp.Adopt(key, type: 1);
 

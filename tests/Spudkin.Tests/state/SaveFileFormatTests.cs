@@ -34,6 +34,28 @@ public sealed class SaveFileFormatTests : IDisposable
         Assert.Equal(Encoding.UTF8.GetBytes(Example), SavedBytes());
     }
 
+    /// <summary>Longer than a string converted on the stack, with escapes and a pair of surrogates in every piece.</summary>
+    static readonly string LongEntry = string.Concat(Enumerable.Repeat("긴 일기 \"🌱\"\n", 60));
+
+    const string Replacement = "\uFFFD", Delete = "\u007F";
+
+    [Fact]
+    public void Every_kind_of_text_and_an_absent_list_are_written_byte_for_byte()
+    {
+        var state = new JsonBuffer(
+            ["2024-02-29"],
+            [new SpudkinInfoJson("감자 🥔", "half \uD83E, \u0001\u001F\t\b\f\r\n \"q\" \\ <&>\u007F", 3, "2024-03-01", 2, "\uDC00", ["첫날", LongEntry])],
+            "2024-02-29", ["2024-02-29"], null!, 2, true);
+        var longEntryEscaped = string.Concat(Enumerable.Repeat("""긴 일기 \"🌱\"\n""", 60));
+        var expected = $$"""
+            {"allSpudkinNames":["2024-02-29"],"allSpudkinInfo":[{"diary":["첫날","{{longEntryEscaped}}"],"diaryWrote":"2024-03-01","failDays":2,"goal":"half {{Replacement}}, \u0001\u001F\t\b\f\r\n \"q\" \\ <&>{{Delete}}","name":"감자 🥔","type":3,"zResolDiary":"{{Replacement}}"}],"current":"2024-02-29","currentState":2,"inAlbum":["2024-02-29"],"inFarm":[],"tutorial":true}
+            """;
+
+        Assert.Equal(expected, LocalJson.ObjectToJson(state));
+        using var file = LocalJson.Serialize(state);
+        Assert.Equal(Encoding.UTF8.GetBytes(expected), file.Written.ToArray());
+    }
+
     [Fact]
     public void The_state_before_any_companion_is_written_with_empty_arrays()
     {
