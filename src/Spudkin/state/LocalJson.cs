@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
@@ -39,7 +40,7 @@ public static class LocalJson
     }
 
     /// <summary>The atomic replacement itself; safe on any thread, as it is given its folder and log.</summary>
-    internal static bool WriteFile(DataFolder folder, ILog log, string name, ReadOnlySpan<byte> utf8)
+    static bool WriteFile(DataFolder folder, ILog log, string name, ReadOnlySpan<byte> utf8)
     {
         try
         {
@@ -160,17 +161,33 @@ public static class LocalJson
         [.. JsonDef.allSpudkinInfo.Select(static c => new SpudkinInfoJson(c.name, c.goal, c.type, c.diaryWrote, c.failDays, c.zResolDiary, [.. c.diary]))],
         JsonDef.current, [.. JsonDef.inAlbum], [.. JsonDef.inFarm], JsonDef.currentState, JsonDef.tutorial);
 
-    /// <summary>The length of the last file serialized: the next one is about as long.</summary>
+    /// <summary>The length of the last save file: the next one is about as long.</summary>
     static int lastLength;
 
-    /// <summary>The file's bytes for <paramref name="state"/>, in a rented buffer the caller disposes.</summary>
-    internal static RentedBytes Serialize(JsonBuffer state)
+    /// <summary>Replaces the save file with <paramref name="state"/>; safe on any thread, as it is given its folder and log.</summary>
+    /// <returns>The file's bytes, for the caller to dispose; null when the file could not be written (logged; the previous file stays).</returns>
+    internal static RentedBytes? WriteSaveFile(DataFolder folder, ILog log, JsonBuffer state)
     {
         var utf8 = new RentedBytes(Volatile.Read(ref lastLength));
-        using (var writer = new Utf8JsonWriter(utf8, new JsonWriterOptions { SkipValidation = true }))
-            JsonSerializer.Serialize(writer, state, SaveFileJson.Writer);
-        Volatile.Write(ref lastLength, utf8.Length);
-        return utf8;
+        bool written = false;
+        try
+        {
+            Serialize(state, utf8);
+            Volatile.Write(ref lastLength, utf8.Length);
+            written = WriteFile(folder, log, SaveFileName, utf8.Written.Span);
+            return written ? utf8 : null;
+        }
+        finally
+        {
+            if (!written) utf8.Dispose();
+        }
+    }
+
+    /// <summary>The save file's text for <paramref name="state"/>.</summary>
+    internal static void Serialize(JsonBuffer state, IBufferWriter<byte> into)
+    {
+        using var writer = new Utf8JsonWriter(into, new JsonWriterOptions { SkipValidation = true });
+        JsonSerializer.Serialize(writer, state, SaveFileJson.Writer);
     }
 
     /// <summary>
@@ -187,8 +204,9 @@ public static class LocalJson
     {
         var state = OutputDefInfo();
         if (!Savable(state)) return false;
-        using var utf8 = Serialize(state);
-        if (!WriteJsonBytes(UserInfoFile, utf8.Written.Span)) return false;
+        FinishBackgroundSave();
+        using var utf8 = WriteSaveFile(Folder, Log, state);
+        if (utf8 is null) return false;
         RaiseSaved(utf8.Written);
         return true;
     }

@@ -15,7 +15,7 @@ static class SaveFileJson
     public static JsonSerializerOptions Writer { get; } = new()
     {
         IncludeFields = true,
-        Converters = { new VerbatimStringWriter() },
+        Converters = { new VerbatimStringWriter(), new CompanionsWriter() },
         TypeInfoResolver = SaveFileMetadata.Default.WithAddedModifier(WriteAbsentListsEmpty),
     };
 

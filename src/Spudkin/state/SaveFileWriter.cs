@@ -90,9 +90,7 @@ public sealed class SaveFileWriter : Behaviour
             }
             try
             {
-                var utf8 = LocalJson.Serialize(next);
-                if (LocalJson.WriteFile(folder, log, LocalJson.SaveFileName, utf8.Written.Span)) written.Enqueue(utf8);
-                else utf8.Dispose();
+                if (LocalJson.WriteSaveFile(folder, log, next) is { } utf8) written.Enqueue(utf8);
             }
             catch (Exception e)
             {

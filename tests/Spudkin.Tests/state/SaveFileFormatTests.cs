@@ -1,4 +1,5 @@
 using System.Text;
+using System.Text.Json;
 using Spudkin.state;
 
 namespace Spudkin.Tests.state;
@@ -52,8 +53,21 @@ public sealed class SaveFileFormatTests : IDisposable
             """;
 
         Assert.Equal(expected, LocalJson.ObjectToJson(state));
-        using var file = LocalJson.Serialize(state);
+        using var file = new RentedBytes(0);
+        LocalJson.Serialize(state, file);
         Assert.Equal(Encoding.UTF8.GetBytes(expected), file.Written.ToArray());
+    }
+
+    [Fact]
+    public void A_long_list_of_companions_written_in_slices_on_several_threads_is_what_one_thread_writes()
+    {
+        var companions = Enumerable.Range(0, 401).Select(i => new SpudkinInfoJson($"감자 {i}", i % 3 == 0 ? "🥔\n\"물\"" : "", i % 7,
+            "2024-01-01", i % 4, "", [.. Enumerable.Repeat($"entry {i} 🌱", i % 5)])).ToList();
+        var state = new JsonBuffer([.. companions.Select((_, i) => $"key {i}")], companions, "key 0", [], [], 1, false);
+        var oneThread = new JsonSerializerOptions(SaveFileJson.Writer);
+        oneThread.Converters.Remove(oneThread.Converters.OfType<CompanionsWriter>().Single());
+
+        Assert.Equal(JsonSerializer.Serialize(state, oneThread), LocalJson.ObjectToJson(state));
     }
 
     [Fact]
