@@ -198,13 +198,17 @@ public static class LocalJson
 
     internal static void RaiseSaved(ReadOnlyMemory<byte> utf8) => Saved?.Invoke(utf8);
 
-    /// <summary>Writes the live state now, after any background save still running.</summary>
-    /// <returns>Whether the file was written.</returns>
+    /// <summary>
+    /// Writes the live state now, after any background save still running; nothing is written when the file holds
+    /// the state already, as a background save left it (a pause or quit after the last change was saved).
+    /// </summary>
+    /// <returns>Whether the file holds the live state.</returns>
     public static bool SaveLocal()
     {
         var state = OutputDefInfo();
         if (!Savable(state)) return false;
         FinishBackgroundSave();
+        if (SingleInstance<SaveFileWriter>.Existing?.FileHolds(state) == true) return true;
         using var utf8 = WriteSaveFile(Folder, Log, state);
         if (utf8 is null) return false;
         RaiseSaved(utf8.Written);

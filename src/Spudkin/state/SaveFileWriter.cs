@@ -9,6 +9,7 @@ namespace Spudkin.state;
 /// come while one is being written coalesce: the newest state waiting is written next, older ones are dropped.
 /// <see cref="LocalJson.Saved"/> is raised on the next frame after a write. The write in flight is finished before
 /// the app pauses or quits and before any other use of the save file (<see cref="Finish"/>). Lives for the whole run.
+/// It remembers the state it wrote last, so that a save made at once can tell that the file holds it already.
 /// </summary>
 public sealed class SaveFileWriter : Behaviour
 {
@@ -16,6 +17,7 @@ public sealed class SaveFileWriter : Behaviour
     readonly ConcurrentQueue<RentedBytes> written = new();
     JsonBuffer? waiting;
     Task? worker;
+    WrittenFile? lastWritten;
     DataFolder folder = null!;
     ILog log = null!;
 
@@ -44,6 +46,17 @@ public sealed class SaveFileWriter : Behaviour
     {
         WaitForWorker();
         RaiseWritten();
+    }
+
+    /// <summary>
+    /// Whether the save file holds exactly <paramref name="state"/>: this worker wrote that state last and the file is
+    /// still the one it wrote (same length, same time of writing). Any write in flight is finished first.
+    /// </summary>
+    public bool FileHolds(JsonBuffer state)
+    {
+        WaitForWorker();
+        if (Volatile.Read(ref lastWritten) is not { } last || !SameState(last.State, state)) return false;
+        return StampOf(last.State) is { } now && now.Length == last.Length && now.WrittenAt == last.WrittenAt;
     }
 
     void WaitForWorker()
@@ -90,7 +103,11 @@ public sealed class SaveFileWriter : Behaviour
             }
             try
             {
-                if (LocalJson.WriteSaveFile(folder, log, next) is { } utf8) written.Enqueue(utf8);
+                if (LocalJson.WriteSaveFile(folder, log, next) is { } utf8)
+                {
+                    Volatile.Write(ref lastWritten, StampOf(next));
+                    written.Enqueue(utf8);
+                }
             }
             catch (Exception e)
             {
@@ -99,4 +116,25 @@ public sealed class SaveFileWriter : Behaviour
             }
         }
     }
+
+    /// <summary>A state written to the save file, with the file's length and time of writing right after.</summary>
+    sealed record WrittenFile(JsonBuffer State, long Length, DateTime WrittenAt);
+
+    WrittenFile? StampOf(JsonBuffer state)
+    {
+        var file = new FileInfo(folder.PathOf(LocalJson.SaveFileName));
+        return file.Exists ? new(state, file.Length, file.LastWriteTimeUtc) : null;
+    }
+
+    // Every member of the records counts: a state that differs in any is written again.
+    static bool SameState(JsonBuffer a, JsonBuffer b) =>
+        a.current == b.current && a.currentState == b.currentState && a.tutorial == b.tutorial
+        && SameTexts(a.allSpudkinNames, b.allSpudkinNames) && SameTexts(a.inAlbum, b.inAlbum) && SameTexts(a.inFarm, b.inFarm)
+        && a.allSpudkinInfo.Count == b.allSpudkinInfo.Count && a.allSpudkinInfo.Zip(b.allSpudkinInfo).All(pair => SameCompanion(pair.First, pair.Second));
+
+    static bool SameCompanion(SpudkinInfoJson a, SpudkinInfoJson b) =>
+        a.name == b.name && a.goal == b.goal && a.type == b.type && a.diaryWrote == b.diaryWrote && a.failDays == b.failDays
+        && a.zResolDiary == b.zResolDiary && SameTexts(a.diary, b.diary);
+
+    static bool SameTexts(List<string>? a, List<string>? b) => (a ?? []).SequenceEqual(b ?? [], StringComparer.Ordinal);
 }
