@@ -14,6 +14,9 @@ sealed class CompanionsWriter : JsonConverter<List<SpudkinInfoJson>>
     /// <summary>Fewer companions a slice are not worth another thread.</summary>
     const int LeastInSlice = 50;
 
+    /// <summary>One core is left to the frame; more than eight slices gained nothing measurable.</summary>
+    static readonly int MostSlices = Math.Clamp(Environment.ProcessorCount - 1, 1, 8);
+
     /// <summary>Where a slice's buffer starts; it grows as needed.</summary>
     const int SliceCapacity = 64 * 1024;
 
@@ -23,7 +26,7 @@ sealed class CompanionsWriter : JsonConverter<List<SpudkinInfoJson>>
     public override void Write(Utf8JsonWriter writer, List<SpudkinInfoJson> companions, JsonSerializerOptions options)
     {
         var companion = (JsonTypeInfo<SpudkinInfoJson>)options.GetTypeInfo(typeof(SpudkinInfoJson));
-        int slices = writer.Options.Indented ? 1 : Math.Clamp(companions.Count / LeastInSlice, 1, Environment.ProcessorCount);
+        int slices = writer.Options.Indented ? 1 : Math.Clamp(companions.Count / LeastInSlice, 1, MostSlices);
         writer.WriteStartArray();
         if (slices == 1)
         {
