@@ -36,6 +36,7 @@ public static class LocalJson
     internal static bool WriteJsonBytes(string fileName, ReadOnlySpan<byte> utf8)
     {
         FinishBackgroundSave();
+        ForgetBackgroundSave();
         return WriteFile(Folder, Log, FileNameOf(fileName), utf8);
     }
 
@@ -56,6 +57,9 @@ public static class LocalJson
 
     /// <summary>A background save still running is finished first, so it never lands after what follows.</summary>
     static void FinishBackgroundSave() => SingleInstance<SaveFileWriter>.Existing?.Finish();
+
+    /// <summary>The save file is about to change otherwise than by a background save.</summary>
+    static void ForgetBackgroundSave() => SingleInstance<SaveFileWriter>.Existing?.Forget();
 
     /// <summary>
     /// The saved state, or null after raising the missing-data notice when the file is absent, empty or unusable
@@ -209,6 +213,7 @@ public static class LocalJson
         if (!Savable(state)) return false;
         FinishBackgroundSave();
         if (SingleInstance<SaveFileWriter>.Existing?.FileHolds(state) == true) return true;
+        ForgetBackgroundSave();
         using var utf8 = WriteSaveFile(Folder, Log, state);
         if (utf8 is null) return false;
         RaiseSaved(utf8.Written);
@@ -240,6 +245,7 @@ public static class LocalJson
     public static void DeleteJsonFile(string fileName)
     {
         FinishBackgroundSave();
+        ForgetBackgroundSave();
         var name = FileNameOf(fileName);
         try
         {

@@ -50,7 +50,8 @@ public sealed class SaveFileWriter : Behaviour
 
     /// <summary>
     /// Whether the save file holds exactly <paramref name="state"/>: this worker wrote that state last and the file is
-    /// still the one it wrote (same length, same time of writing). Any write in flight is finished first.
+    /// still the one it wrote (nobody wrote it since: the app tells <see cref="Forget"/>, and the file's length and
+    /// time of writing are as they were). Any write in flight is finished first.
     /// </summary>
     public bool FileHolds(JsonBuffer state)
     {
@@ -58,6 +59,9 @@ public sealed class SaveFileWriter : Behaviour
         if (Volatile.Read(ref lastWritten) is not { } last || !SameState(last.State, state)) return false;
         return StampOf(last.State) is { } now && now.Length == last.Length && now.WrittenAt == last.WrittenAt;
     }
+
+    /// <summary>The save file was written or deleted by someone else: what this worker wrote last is not in it.</summary>
+    public void Forget() => Volatile.Write(ref lastWritten, null);
 
     void WaitForWorker()
     {

@@ -140,6 +140,23 @@ public sealed class BackgroundSaveTests : IDisposable
         Assert.Equal(LocalJson.ObjectToJson(LocalJson.OutputDefInfo()), SaveFileText());
     }
 
+    [Fact]
+    public void A_state_written_at_once_since_the_worker_wrote_is_told_apart_even_when_the_file_clock_cannot()
+    {
+        TwoCompanionsWrittenInBackground();
+        var path = host.PrivateData.PathOf(LocalJson.SaveFileName);
+        var workersWrite = File.GetLastWriteTimeUtc(path);
+        // A file of the same length, and a clock too coarse to tell the two writes apart.
+        JsonDef.currentState = 3 - JsonDef.currentState;
+        Assert.True(LocalJson.SaveLocal());
+        File.SetLastWriteTimeUtc(path, workersWrite);
+
+        JsonDef.currentState = 3 - JsonDef.currentState;
+        Assert.True(LocalJson.SaveLocal());
+
+        Assert.Equal(LocalJson.ObjectToJson(LocalJson.OutputDefInfo()), SaveFileText());
+    }
+
     /// <summary>A change to each member of the saved records, keeping the state one the reader accepts.</summary>
     static readonly Dictionary<string, Action> Changes = new()
     {
