@@ -125,6 +125,7 @@ public sealed class BackgroundSaveTests : IDisposable
         Assert.True(LocalJson.SaveLocal());
         Assert.Equal(2, renames);
         Assert.Equal(LocalJson.ObjectToJson(LocalJson.OutputDefInfo()), SaveFileText());
+        Assert.Equal(host.PrivateData.ReadAllBytes(LocalJson.SaveFileName), saved[^1]);
     }
 
     [Theory]
