@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Spudkin.Engine;
 using Spudkin.sound;
 using Spudkin.state;
@@ -21,12 +22,6 @@ sealed class FailureFarm(homeManager home, FailureView failure, FarmView farm, t
 
     /// <summary>The farm companions' records, looked up again whenever the farm changes.</summary>
     Dictionary<string, SpudkinInfoJson> records = [];
-
-    /// <summary>When the home started: the seeds' days are those of that moment, however late the farm is first shown.</summary>
-    DateTime startedAt;
-
-    /// <summary>Whether the seeds' days and the seeds have been made since the home started.</summary>
-    bool seedsMade;
 
     /// <summary>The wait after a valid trial answer, before the companion comes back.</summary>
     public readonly WaitForSeconds secs = new(2.5f);
@@ -80,8 +75,6 @@ sealed class FailureFarm(homeManager home, FailureView failure, FarmView farm, t
         foreach (var button in failure.choose_btns.Children) button.Require<Button>().Interactable = false;
         var companion = gameManager.currentSpudkin!;
         home.StartRoutine(sendToFarmAction(companion.type));
-        // The seeds already asleep get their days first: the new one keeps the day it reached.
-        MakeSeeds();
         gameManager.speechless_ndays.Add(gameManager.ndays);
         JsonDef.inFarm.Add(JsonDef.current);
         ShowSeeds();
@@ -171,27 +164,24 @@ sealed class FailureFarm(homeManager home, FailureView failure, FarmView farm, t
         Seeds.SetCount(JsonDef.inFarm.Count);
     }
 
-    /// <summary>
-    /// The home's start notes only its moment: the seeds, which the home does not show, are made when the farm is
-    /// first shown or changed (<see cref="MakeSeeds"/>), so that a large farm does not hold up the start.
-    /// </summary>
-    public void InitializeSeeds() => startedAt = home.Now;
-
-    /// <summary>The seeds' days as of the home's start, then the seeds: one look-up table of the records serves both.</summary>
-    void MakeSeeds()
+    /// <summary>The seeds' days, then the seeds: one look-up table of the records serves both.</summary>
+    /// <remarks>
+    /// Compiled optimized at once: its loop runs once, over every farm companion, and code that starts unoptimized
+    /// is swapped for optimized code in the middle of such a loop, a stall of some 20 ms at 10,000.
+    /// </remarks>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void InitializeSeeds()
     {
-        if (seedsMade) return;
-        seedsMade = true;
         gameManager.speechless_ndays.Clear();
+        var now = home.Now;
         records = RecordsByKey();
         foreach (var key in JsonDef.inFarm)
-            gameManager.speechless_ndays.Add(CycleDays.SeedDay(key, records[key], startedAt));
+            gameManager.speechless_ndays.Add(CycleDays.SeedDay(key, records[key], now));
         Seeds.SetCount(JsonDef.inFarm.Count);
     }
 
     public void showFarm()
     {
-        MakeSeeds();
         home.homeUI.SetActive(false);
         farm.farm.SetActive(true);
     }

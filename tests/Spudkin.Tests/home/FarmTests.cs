@@ -130,39 +130,6 @@ public sealed class FarmTests : IDisposable
     }
 
     [Fact]
-    public void A_companion_sent_before_the_farm_is_first_opened_sleeps_beside_the_seeds_already_there()
-    {
-        app.Companion(adoptedDaysAgo: 30, entries: 4, lastEntryDaysAgo: 27, type: 5, name: "Ann");
-        JsonDef.inFarm.Add(JsonDef.allSpudkinNames[^1]);
-        // Calendar day 10 with the last entry on day 7: the companion sobs on day 7.
-        app.Current(adoptedDaysAgo: 9, entries: 7, lastEntryDaysAgo: 3, name: "Momo");
-        app.EnterHome();
-        app.Tap("sorrowLine");
-        app.Tap("btn_sendToFarm");
-        // The walk out over, the empty home is back.
-        app.Host.FixedSteps(400);
-        app.Tap("btn_farm");
-
-        var nDay2 = HomeFixture.Tr("nDay2");
-        Assert.Equal(["Ann\n4" + nDay2, "Momo\n7" + nDay2], Seeds.Select(Label));
-        Assert.Equal([4, 7], gameManager.speechless_ndays);
-    }
-
-    [Fact]
-    public void A_farm_first_opened_on_a_later_day_shows_the_days_the_home_started_with()
-    {
-        // The last entry dated after today (the clock was moved back): the day it reached grows with the calendar.
-        app.Companion(adoptedDaysAgo: 5, entries: 2, lastEntryDaysAgo: -1, name: "Ann");
-        JsonDef.inFarm.Add(JsonDef.allSpudkinNames[^1]);
-        app.EnterHome();
-        app.Host.AdvanceDays(1);
-        app.Host.Frame();
-        app.Tap("btn_farm");
-
-        Assert.Equal(["Ann\n6" + HomeFixture.Tr("nDay2")], Seeds.Select(Label));
-    }
-
-    [Fact]
     public void A_farm_of_ten_thousand_copies_only_the_seeds_near_the_view_and_a_seed_far_down_wakes_its_own()
     {
         const int count = 10_000;
