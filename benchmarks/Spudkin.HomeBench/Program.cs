@@ -54,7 +54,7 @@ static void RunChild(string[] args)
     {
         "empty" => EmptyWindow.Measure(),
         "home" => HomeWindow.MeasureSteadyAndIdle(),
-        "grow" => HomeWindow.MeasureGrowth(int.Parse(args[1], CultureInfo.InvariantCulture), startOnly: args.Length > 2),
+        "grow" => HomeWindow.MeasureGrowth(int.Parse(args[1], CultureInfo.InvariantCulture), startOnly: args is [_, _, "start"]),
         _ => throw new ArgumentException($"unknown child {args[0]}"),
     };
     Console.WriteLine(Child.Marker + figures.Format());
@@ -209,6 +209,14 @@ namespace Spudkin.HomeBench
         }
     }
 
+    /// <summary>Notes when its scene-start step runs.</summary>
+    sealed class StartMark : Behaviour
+    {
+        public long At { get; private set; }
+
+        protected override void OnSceneStart() => At = Stopwatch.GetTimestamp();
+    }
+
     /// <summary>The home scene in the app's real window.</summary>
     static class HomeWindow
     {
@@ -221,6 +229,9 @@ namespace Spudkin.HomeBench
         static long launchEnded;
         static TimeSpan fixtureTime, pausesAfterFixture;
 
+        /// <summary>Started just before and just after the home scene's behaviours, in its first frame.</summary>
+        static StartMark? startsBefore, startsAfter;
+
         /// <summary>
         /// A level-up day of a pig companion (its stage changes are the longest), with a number of companions in
         /// the album and as many in the farm.
@@ -230,6 +241,9 @@ namespace Spudkin.HomeBench
             FirstScene = SpudkinApp.HomeScene,
             BeforeFirstScene = g =>
             {
+                var mark = g.CreateObject("bench-startsBefore");
+                mark.SurviveSceneLoads();
+                startsBefore = mark.Add<StartMark>();
                 long fixtureStarted = Stopwatch.GetTimestamp();
                 _ = localizeManager.Instance;
                 var today = DateOnly.FromDateTime(g.Services.Clock.GetLocalNow().DateTime);
@@ -269,6 +283,7 @@ namespace Spudkin.HomeBench
                 launchStarted = Stopwatch.GetTimestamp();
                 EnterHome(game, others);
                 launchEnded = Stopwatch.GetTimestamp();
+                startsAfter = game.CreateObject("bench-startsAfter").Add<StartMark>();
             }, new DesktopHostOptions { PrivateRoot = privateRoot, AfterDraw = afterDraw, DrawEveryFrame = true });
         }
 
@@ -331,6 +346,7 @@ namespace Spudkin.HomeBench
                     figures["homestart_ms"] = start - fixtureTime.TotalMilliseconds;
                     figures["build_ms"] = Stopwatch.GetElapsedTime(launchStarted, launchEnded).TotalMilliseconds - fixtureTime.TotalMilliseconds;
                     figures["firstframe_ms"] = Stopwatch.GetElapsedTime(launchEnded, now).TotalMilliseconds;
+                    figures["startsteps_ms"] = Stopwatch.GetElapsedTime(startsBefore!.At, startsAfter!.At).TotalMilliseconds;
                     figures["startgc_ms"] = (GC.GetTotalPauseDuration() - pausesAfterFixture).TotalMilliseconds;
                     figures["aftermax_ms"] = 0;
                 }
@@ -417,14 +433,14 @@ namespace Spudkin.HomeBench
         {
             Console.WriteLine();
             Console.WriteLine("the home's own start (medians, ms): the launch without the fixture's records, made in it; the scene's build; "
-                + "its first frame (start steps, drawing, present); the longest of the next frames");
-            Console.WriteLine($"{"companions",10} {"fixture",9} {"own start",10} {"over 1",8} {"build",8} {"1st frame",10} {"GC pauses",10} {"next max",9}");
+                + "its first frame (start steps, drawing, present) and the start steps alone; the longest of the next frames");
+            Console.WriteLine($"{"companions",10} {"fixture",9} {"own start",10} {"over 1",8} {"build",8} {"1st frame",10} {"steps",8} {"GC pauses",10} {"next max",9}");
             double own1 = Median(growth[growth.Keys.Min()], f => f["homestart_ms"]);
             foreach (var (n, runs) in growth)
             {
                 double M(string key) => Median(runs, f => f[key]);
                 Console.WriteLine($"{n,10} {M("fixture_ms"),9:F1} {M("homestart_ms"),10:F1} {M("homestart_ms") - own1,8:F1} {M("build_ms"),8:F1} "
-                    + $"{M("firstframe_ms"),10:F1} {M("startgc_ms"),10:F1} {M("aftermax_ms"),9:F1}");
+                    + $"{M("firstframe_ms"),10:F1} {M("startsteps_ms"),8:F1} {M("startgc_ms"),10:F1} {M("aftermax_ms"),9:F1}");
             }
         }
     }
