@@ -24,8 +24,8 @@ public static class CycleDays
 
     /// <summary>
     /// A date written plainly as ten ASCII characters "yyyy-MM-dd" of a real day, read straight from its digits;
-    /// null for any other text, which <see cref="ParseExact"/> reads or refuses. The home works out the day of
-    /// every farm companion, each from several dates, and the culture-aware parse of each cost more than the rest.
+    /// null for any other text, which <see cref="ParseExact"/> reads or refuses. The home start works out the day
+    /// of every farm companion from two dates each, and the culture-aware parse of a date costs more than the rest.
     /// </summary>
     static DateTime? ReadPlainDate(string date)
     {
