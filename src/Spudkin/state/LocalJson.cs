@@ -210,9 +210,10 @@ public static class LocalJson
     public static bool SaveLocal()
     {
         var state = OutputDefInfo();
-        if (!Savable(state)) return false;
         FinishBackgroundSave();
+        // What the worker wrote passed the check before it was handed on.
         if (SingleInstance<SaveFileWriter>.Existing?.FileHolds(state) == true) return true;
+        if (!Savable(state)) return false;
         ForgetBackgroundSave();
         using var utf8 = WriteSaveFile(Folder, Log, state);
         if (utf8 is null) return false;
