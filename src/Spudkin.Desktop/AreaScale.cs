@@ -9,6 +9,7 @@ static class AreaScale
 {
     public static byte[] Down(byte[] rgba, int width, int height, int toWidth, int toHeight)
     {
+        if (width % toWidth == 0 && height % toHeight == 0) return DownByBlocks(rgba, width, toWidth, toHeight, width / toWidth, height / toHeight);
         var across = Shares(width, toWidth);
         var down = Shares(height, toHeight);
         var result = new byte[toWidth * toHeight * 4];
@@ -21,6 +22,33 @@ static class AreaScale
                 AddRow(rgba.AsSpan((firstRow + row) * width * 4, width * 4), across, rowShares[row], line);
             var to = result.AsSpan(y * toWidth * 4, toWidth * 4);
             for (int i = 0; i < line.Length; i++) to[i] = (byte)Math.Min((int)(line[i] + 0.5f), 255);
+        }
+        return result;
+    }
+
+    /// <summary>The common case of a whole number of source pixels, across and down, under each new pixel.</summary>
+    static byte[] DownByBlocks(byte[] rgba, int width, int toWidth, int toHeight, int across, int down)
+    {
+        var result = new byte[toWidth * toHeight * 4];
+        var sums = new int[toWidth * 4];
+        int count = across * down;
+        for (int y = 0; y < toHeight; y++)
+        {
+            Array.Clear(sums);
+            for (int row = y * down; row < (y + 1) * down; row++)
+            {
+                var pixels = rgba.AsSpan(row * width * 4, width * 4);
+                for (int sum = 0, from = 0; sum < sums.Length; sum += 4)
+                    for (int i = 0; i < across; i++, from += 4)
+                    {
+                        sums[sum] += pixels[from];
+                        sums[sum + 1] += pixels[from + 1];
+                        sums[sum + 2] += pixels[from + 2];
+                        sums[sum + 3] += pixels[from + 3];
+                    }
+            }
+            var to = result.AsSpan(y * toWidth * 4, toWidth * 4);
+            for (int i = 0; i < sums.Length; i++) to[i] = (byte)((sums[i] + count / 2) / count);
         }
         return result;
     }

@@ -104,7 +104,7 @@ public sealed class PictureLoader(IResourceDecoder decoder, ILog log)
             needed[picture] = needed.TryGetValue(picture, out int other) ? Math.Min(level, other) : level;
         }
         scroll = o.Get<ScrollView>() ?? scroll;
-        var (size, pivot) = (rect.Size, rect.Pivot);
+        var (size, pivot) = (rect.SizeIn(parentSize), rect.Pivot);
         // As the renderer, a scroll view's content draws only its children in view.
         if (scroll is not null && o == scroll.Content)
         {
@@ -126,13 +126,13 @@ public sealed class PictureLoader(IResourceDecoder decoder, ILog log)
 
     /// <summary>
     /// How often the picture's size can be halved and still cover the drawn size in both axes. A sliced picture's
-    /// borders and a partly filled one's source are counted in file pixels, so those are kept whole.
+    /// borders and a partly filled one's source are counted in file pixels, so those are kept whole; so is one on
+    /// a rectangle of no size yet, which tells nothing of the size it will have.
     /// </summary>
     static int LevelFor(Image image, Picture picture, float width, float height)
     {
-        if (image.Slice is not null || image.FillAmount < 1f) return 0;
-        float shrink = MathF.Min(picture.Width / MathF.Max(width, 1f), picture.Height / MathF.Max(height, 1f));
-        // Also a size that is not a number keeps the picture whole.
+        if (image.Slice is not null || image.FillAmount < 1f || !(width >= 1f && height >= 1f)) return 0;
+        float shrink = MathF.Min(picture.Width / width, picture.Height / height);
         return shrink >= 2f ? Math.Min((int)MathF.Log2(shrink), MaxLevel) : 0;
     }
 

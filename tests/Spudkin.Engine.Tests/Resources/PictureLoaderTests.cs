@@ -153,6 +153,7 @@ public sealed class PictureLoaderTests : IDisposable
     [InlineData("big", 100, 100, 1f, 0.75f, "", "big 128×128")]
     [InlineData("big", 400, 400, 0.25f, 1f, "", "big 128×128")]
     [InlineData("big", 10, 10, 1f, 1f, "", "big 64×64")]
+    [InlineData("big", 0, 100, 1f, 1f, "", "big 512×512")]
     [InlineData("big", 100, 100, 1f, 1f, "sliced", "big 512×512")]
     [InlineData("big", 100, 100, 1f, 1f, "filled", "big 512×512")]
     [InlineData("odd", 30, 30, 1f, 1f, "", "odd 35×35")]
@@ -230,8 +231,12 @@ public sealed class PictureLoaderTests : IDisposable
         library.Loader.Prefetch([Picture("odd")], image);
         image.Picture = Picture("odd");
         image.Object.Rect.SizeDelta = new(120, 120);
-        for (int i = 0; i < 3; i++) library.Loader.Prepare(scene.Game.Roots);
+        library.Loader.Prepare(scene.Game.Roots);
+        Assert.Equal("odd 140×140", Picture("odd").Texture?.ToString());
 
+        // The smaller prefetch, once done, is not uploaded over the bigger pixels.
+        Assert.True(SpinWait.SpinUntil(() => decoder.Sizes.Count == 3, TimeSpan.FromSeconds(30)));
+        for (int i = 0; i < 3; i++) library.Loader.Prepare(scene.Game.Roots);
         Assert.Equal("odd 140×140", Picture("odd").Texture?.ToString());
         Assert.Equal(["big 128×128", "odd 140×140", "odd 35×35"], decoder.Sizes.Order(StringComparer.Ordinal));
     }
