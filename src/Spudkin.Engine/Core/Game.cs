@@ -28,6 +28,7 @@ public sealed class Game
     long changesAtFrameStart = -1;
     bool redrawWanted;
     bool frameWanted;
+    long sceneLoadedAt;
 
     public Game(PlatformServices services)
     {
@@ -112,8 +113,12 @@ public sealed class Game
         return double.IsPositiveInfinity(next) ? null : TimeSpan.FromSeconds(Math.Max(0, next - now));
     }
 
-    /// <summary>The tasks that routines wait on and the announced background work: a host waits for them to finish.</summary>
-    public IEnumerable<Task> TasksInFlight() => Routines.WaitedTasks().Concat(Work.Unfinished());
+    /// <summary>
+    /// The tasks that routines wait on, the announced background work and the pictures decoding ahead of use: a
+    /// host waits for them to finish.
+    /// </summary>
+    public IEnumerable<Task> TasksInFlight() =>
+        Routines.WaitedTasks().Concat(Work.Unfinished()).Concat(Resources.Loader.PrefetchesPending());
 
     static bool AnyWantsFrames(List<Behaviour> steppers)
     {
@@ -250,6 +255,9 @@ public sealed class Game
             DelayedCalls.Run();
             frameProvider.Run();
             EndOfFrame();
+            if (Resources.Loader.AfterFrame(Roots, Time.FrameCount - sceneLoadedAt, ActivityEpoch,
+                    changes != changesAtFrameStart, redrawWanted))
+                frameWanted = true;
         }
         finally
         {
@@ -342,6 +350,7 @@ public sealed class Game
         DropRemoved();
         ActiveSceneName = name;
         ScenesLoaded++;
+        sceneLoadedAt = Time.FrameCount;
         Input.SetFocus(null);
         buildDepth++;
         try

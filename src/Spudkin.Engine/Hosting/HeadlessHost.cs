@@ -138,7 +138,7 @@ public sealed class HeadlessHost : IDisposable
         }
     }
 
-    Task[] PendingWork() => [.. Game.Routines.WaitedTasks(), .. Game.Work.Unfinished()];
+    Task[] PendingWork() => [.. Game.TasksInFlight()];
 
     /// <summary>Runs frames of exactly one fixed step each.</summary>
     public void FixedSteps(int count) => Frames(count, FrameTime.FixedStep);

@@ -8,6 +8,10 @@ namespace Spudkin.Engine;
 /// for a while. Before each drawn frame the host calls <see cref="Prepare"/>: every picture that frame draws is
 /// ready before it is shown (so nothing pops in, a scene's first frame included); those missing are decoded
 /// together on worker threads. Prefetched pictures decode on workers and are uploaded a few per frame.
+/// After each frame (<see cref="AfterFrame"/>) a scene that has run a few frames warms what can be shown next
+/// from it: the pictures of its hidden objects whose parents are shown, at the size they would be drawn if shown
+/// now (and those they declare with <see cref="ShownLater"/>). The walk is made again after the tree changed and
+/// every so often while frames run, which also keeps those pictures from release as long as they can be shown next.
 /// A picture is decoded at the size it is drawn: the file's size halved as often as the result still covers every
 /// window pixel the picture is drawn over (at most <see cref="MaxLevel"/> times); drawn bigger later, it is decoded
 /// again at the bigger size before that frame.
@@ -23,18 +27,32 @@ public sealed class PictureLoader(IResourceDecoder decoder, ILog log)
     /// <summary>The most halvings of a picture's size: an eighth of it in each axis.</summary>
     public const int MaxLevel = 3;
 
+    /// <summary>Frames a scene runs before what can be shown next from it is warmed.</summary>
+    public const int WarmAfterFrames = 3;
+
+    /// <summary>Frames after which the walk over what can be shown next is made again while frames run.</summary>
+    public const int WarmEveryFrames = 30;
+
+    /// <summary>The time a frame spends on uploading prefetched pictures at most (it stops after the one that passes it).</summary>
+    static readonly TimeSpan UploadBudget = TimeSpan.FromMilliseconds(2);
+
     // The pictures a frame draws, each with the level its biggest drawing needs.
     readonly Dictionary<Picture, int> needed = [];
     readonly List<Picture> prefetching = [];
     readonly List<Picture> loaded = [];
     long frame;
     int decodes;
+    long warmedAt;
+    long warmedEpoch = -1;
 
     /// <summary>Window pixels per canvas unit, which the host keeps up to date (1 when headless).</summary>
     public float PixelsPerUnit { get; set; } = 1f;
 
     /// <summary>Pixel decodes started so far.</summary>
     public int Decodes => Volatile.Read(ref decodes);
+
+    /// <summary>Pictures a frame found not ready, which it decoded or uploaded before it was drawn, so far.</summary>
+    public int Waits { get; private set; }
 
     /// <summary>Pictures whose pixels are held now.</summary>
     public int LoadedCount => loaded.Count;
@@ -48,7 +66,11 @@ public sealed class PictureLoader(IResourceDecoder decoder, ILog log)
         foreach (var (picture, level) in needed)
             if (!picture.Covers(level)) StartDecode(picture, level);
         foreach (var (picture, level) in needed)
-            if (!picture.Covers(level)) FinishDecode(picture);
+        {
+            if (picture.Covers(level)) continue;
+            Waits++;
+            FinishDecode(picture);
+        }
         if (frame % 60 == 0) ReleaseStale();
     }
 
@@ -82,37 +104,62 @@ public sealed class PictureLoader(IResourceDecoder decoder, ILog log)
         StartDecode(picture, level);
     }
 
-    void CollectDrawn(IReadOnlyList<SceneObject> roots)
+    /// <summary>
+    /// Collects the pictures the tree draws into <see cref="needed"/>; with <paramref name="showingHidden"/>, also
+    /// those hidden objects under shown ones would draw if shown now.
+    /// </summary>
+    void CollectDrawn(IReadOnlyList<SceneObject> roots, bool showingHidden = false)
     {
         needed.Clear();
-        for (int i = 0; i < roots.Count; i++) CollectDrawn(roots[i], null, Matrix3x2.Identity, Canvas.Size, Vector2.Zero);
+        for (int i = 0; i < roots.Count; i++) CollectDrawn(roots[i], null, Matrix3x2.Identity, Canvas.Size, Vector2.Zero, showingHidden);
     }
 
     /// <summary>The pictures drawn: those of shown images that are not fully transparent, as the renderer skips those.</summary>
-    void CollectDrawn(SceneObject o, ScrollView? scroll, Matrix3x2 parentWorld, Vector2 parentSize, Vector2 parentPivot)
+    void CollectDrawn(SceneObject o, ScrollView? scroll, Matrix3x2 parentWorld, Vector2 parentSize, Vector2 parentPivot,
+        bool showingHidden)
     {
-        if (!o.ActiveSelf || o.IsDestroyed) return;
+        if (o.IsDestroyed) return;
+        if (!o.ActiveSelf)
+        {
+            // One hidden object deep: what is shown next, not what is shown from there.
+            if (!showingHidden) return;
+            showingHidden = false;
+            if (o.Get<ShownLater>() is { } later) CollectShownLater(later);
+        }
         var rect = o.Rect;
         var world = rect.LocalMatrix(parentSize, parentPivot) * parentWorld;
         var components = o.Components;
         for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is not Image { Picture: { } picture } image || image.Color.A <= 0f) continue;
-            picture.LastNeeded = frame;
             var (width, height) = DrawnSize(image, world);
-            int level = LevelFor(image, picture, width, height);
-            needed[picture] = needed.TryGetValue(picture, out int other) ? Math.Min(level, other) : level;
+            Need(picture, LevelFor(image, picture, width, height));
         }
         scroll = o.Get<ScrollView>() ?? scroll;
         var (size, pivot) = (rect.SizeIn(parentSize), rect.Pivot);
         // As the renderer, a scroll view's content draws only its children in view.
         if (scroll is not null && o == scroll.Content)
         {
-            foreach (var child in scroll.ChildrenInView()) CollectDrawn(child, scroll, world, size, pivot);
+            foreach (var child in scroll.ChildrenInView()) CollectDrawn(child, scroll, world, size, pivot, showingHidden);
             return;
         }
         var children = o.Children;
-        for (int i = 0; i < children.Count; i++) CollectDrawn(children[i], scroll, world, size, pivot);
+        for (int i = 0; i < children.Count; i++) CollectDrawn(children[i], scroll, world, size, pivot, showingHidden);
+    }
+
+    void CollectShownLater(ShownLater later)
+    {
+        foreach (var (picture, image) in later.Pictures())
+        {
+            var (width, height) = DrawnSize(image, image.Object.Rect.WorldMatrix);
+            Need(picture, LevelFor(image, picture, width, height));
+        }
+    }
+
+    void Need(Picture picture, int level)
+    {
+        picture.LastNeeded = frame;
+        needed[picture] = needed.TryGetValue(picture, out int other) ? Math.Min(level, other) : level;
     }
 
     /// <summary>The window pixels an image's rectangle spans along its own axes.</summary>
@@ -149,10 +196,47 @@ public sealed class PictureLoader(IResourceDecoder decoder, ILog log)
         });
     }
 
+    /// <summary>
+    /// The engine's step after each frame: warms what can be shown next once the scene has run
+    /// <see cref="WarmAfterFrames"/> frames (asking for those first frames, drawn or not), and on a frame that will
+    /// not be drawn uploads prefetched pictures (a drawn frame's <see cref="Prepare"/> does). Returns whether it
+    /// wants another frame: before the warm-up, or while decoded pictures wait for upload; decodes still running
+    /// are among <see cref="Game.TasksInFlight"/>, so their end wakes the host.
+    /// </summary>
+    internal bool AfterFrame(IReadOnlyList<SceneObject> roots, long sinceSceneLoad, long epoch, bool changed, bool drawn)
+    {
+        if (sinceSceneLoad < WarmAfterFrames) return true;
+        if (sinceSceneLoad == WarmAfterFrames || epoch != warmedEpoch && !changed || frame - warmedAt >= WarmEveryFrames)
+            Warm(roots, epoch);
+        if (!drawn) UploadPrefetched();
+        return prefetching.Exists(static p => p.Decoding is null or { IsCompleted: true });
+    }
+
+    /// <summary>
+    /// The prefetches not uploaded yet, finished or not: a host that waits for them is woken at once by one that
+    /// finished after the last frame, which then uploads it.
+    /// </summary>
+    internal IEnumerable<Task> PrefetchesPending()
+    {
+        foreach (var picture in prefetching)
+            if (picture.Decoding is { } decoding) yield return decoding;
+    }
+
+    void Warm(IReadOnlyList<SceneObject> roots, long epoch)
+    {
+        warmedAt = frame;
+        warmedEpoch = epoch;
+        CollectDrawn(roots, showingHidden: true);
+        foreach (var (picture, level) in needed) Prefetch(picture, level);
+        needed.Clear();
+    }
+
     void UploadPrefetched()
     {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         int uploads = 0;
-        for (int i = 0; i < prefetching.Count && uploads < UploadsPerFrame; i++)
+        for (int i = 0; i < prefetching.Count && uploads < UploadsPerFrame
+            && System.Diagnostics.Stopwatch.GetElapsedTime(start) < UploadBudget; i++)
         {
             var picture = prefetching[i];
             if (picture.Decoding is { IsCompleted: false }) continue;

@@ -83,10 +83,25 @@ sealed class EndingAlbum(homeManager home, HomeScreenView screen, DateNoteView n
         SaveNow();
     }
 
-    /// <summary>The home's start only hides the empty album's line: the pairs wait until the album is first shown.</summary>
+    /// <summary>
+    /// The home's start only hides the empty album's line: the pairs wait until the album is first shown, and
+    /// until then the album names their pictures, so that they are decoded ahead of the first show.
+    /// </summary>
     public void InitializeAlbum()
     {
         if (JsonDef.inAlbum.Count > 0) album.album_empty.SetActive(false);
+        album.album.Add<ShownLater>().Pictures = PairPictures;
+    }
+
+    /// <summary>The pictures the pairs will draw: the polaroid and the album photo of every type.</summary>
+    IEnumerable<(Picture, Image)> PairPictures()
+    {
+        if (pairsMade || JsonDef.inAlbum.Count == 0) yield break;
+        var polaroid = templates.two_polaroids.Children[0];
+        var frame = polaroid.Require<Image>();
+        if (frame.Picture is { } picture) yield return (picture, frame);
+        var photo = polaroid.Require("polaroid_img").Require<Image>();
+        foreach (var shot in home.sprites.albumShot_sprites) yield return (shot, photo);
     }
 
     /// <summary>Shows the pairs of <c>JsonDef.inAlbum</c> again, after the album changed or when it is first shown.</summary>

@@ -241,6 +241,63 @@ public sealed class PictureLoaderTests : IDisposable
         Assert.Equal(["big 128×128", "odd 140×140", "odd 35×35"], decoder.Sizes.Order(StringComparer.Ordinal));
     }
 
+    /// <summary>Runs frames until the scene's warm-up is decoded and uploaded and nothing asks for a frame.</summary>
+    static void WarmUp(HeadlessHost scene) => scene.RunUntil(
+        () => !scene.Game.TasksInFlight().Any() && scene.Game.UntilNextFrame() != TimeSpan.Zero, "the warm-up");
+
+    [Fact]
+    public void A_scene_warms_what_it_can_show_next_without_drawing_and_keeps_it_as_long_as_it_can_show_it()
+    {
+        // The scene's own library reads this folder, which the host also reads its fonts from.
+        foreach (var font in new[] { FontFiles.Regular, FontFiles.Bold, FontFiles.Symbols })
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(root, font))!);
+            File.Copy(Path.Combine(AppContext.BaseDirectory, "data", font), Path.Combine(root, font));
+        }
+        SceneObject? panel = null;
+        using var scene = TestScenes.Host(game =>
+        {
+            Put(game, "shown", null);
+            panel = Put(game, "hidden", null);
+            panel.SetActive(false);
+            Put(game, "later", panel).SetActive(false);
+        }, new HeadlessOptions { DataRoot = root });
+        var loader = scene.Game.Resources.Loader;
+        bool Loaded(string name) => scene.Game.Resources.LoadPicture(name)!.IsLoaded;
+        scene.Frame();
+        int drawn = scene.DrawnFrames;
+
+        WarmUp(scene);
+        Assert.Equal(drawn, scene.DrawnFrames);
+        Assert.True(Loaded("hidden"));
+        Assert.False(Loaded("later"));
+
+        // Drawn frames go on for longer than a release waits: what can be shown next stays.
+        scene.Frames(PictureLoader.ReleaseAfterFrames + 120);
+        Assert.True(Loaded("hidden"));
+        int waits = loader.Waits;
+        panel!.SetActive(true);
+        scene.Frame();
+        Assert.Equal(waits, loader.Waits);
+
+        // Shown, the panel's own hidden part is next.
+        WarmUp(scene);
+        Assert.True(Loaded("later"));
+
+        panel.Destroy();
+        scene.Frames(PictureLoader.ReleaseAfterFrames + 120);
+        Assert.False(Loaded("hidden"));
+        Assert.False(Loaded("later"));
+        Assert.True(Loaded("shown"));
+    }
+
+    static SceneObject Put(Game game, string picture, SceneObject? parent)
+    {
+        var o = game.CreateObject(picture, parent);
+        o.Add<Image>().Picture = game.Resources.LoadPicture(picture);
+        return o;
+    }
+
     [Fact]
     public void Pixels_that_cannot_be_decoded_are_logged_once_and_draw_nothing()
     {

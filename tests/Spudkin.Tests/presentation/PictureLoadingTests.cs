@@ -1,9 +1,10 @@
 using Spudkin.Engine;
+using Spudkin.state;
 using Spudkin.Tests.home;
 
 namespace Spudkin.Tests.presentation;
 
-/// <summary>Which pictures the app has decoded when its home comes up.</summary>
+/// <summary>Which pictures the app has decoded when its home comes up, and ahead of the screens opened from it.</summary>
 [Collection(AppCollection.Name)]
 public sealed class PictureLoadingTests : IDisposable
 {
@@ -35,5 +36,50 @@ public sealed class PictureLoadingTests : IDisposable
         Assert.Equal(drawn.Union(drawnBeforeStart).Count(), app.Host.Game.Resources.Loader.Decodes);
         // The controllers hold the pictures of every animation and theme; holding one decodes nothing.
         Assert.All(app.Home.anims.basic_anim.Concat(app.Home.anims.walkOut_anim), p => Assert.False(p.IsLoaded, p.Name));
+    }
+
+    /// <summary>A day-5 companion and a few in the farm and the album, the home left alone until its warm-up is done.</summary>
+    void QuietHome()
+    {
+        for (int i = 0; i < 4; i++)
+        {
+            app.Companion(40 + i, 21, type: i % 7, name: $"friend {i}");
+            (i % 2 == 0 ? JsonDef.inAlbum : JsonDef.inFarm).Add(JsonDef.allSpudkinNames[^1]);
+        }
+        app.Current(5, 5, 1, type: 3);
+        app.EnterHome();
+        WarmUp();
+    }
+
+    void WarmUp() => app.Host.RunUntil(() => !app.Host.Game.TasksInFlight().Any() && app.Host.Game.UntilNextFrame() != TimeSpan.Zero,
+        "the warm-up");
+
+    [Theory]
+    [InlineData("btn_farm")]
+    [InlineData("btn_album")]
+    [InlineData("btn_openSetting")]
+    [InlineData("btn_openInfo")]
+    public void After_a_quiet_home_opening_a_screen_from_it_decodes_nothing_in_that_frame(string button)
+    {
+        QuietHome();
+        int waits = app.Host.Game.Resources.Loader.Waits;
+
+        app.Tap(button);
+
+        Assert.Equal(waits, app.Host.Game.Resources.Loader.Waits);
+        Assert.All(app.Host.Game.Roots.SelectMany(Drawn), p => Assert.True(p.IsLoaded, p.Name));
+    }
+
+    [Fact]
+    public void An_idle_home_asks_for_no_frame_once_warmed()
+    {
+        QuietHome();
+        int drawn = app.Host.DrawnFrames;
+
+        app.Host.Advance(30);
+
+        Assert.Equal(drawn, app.Host.DrawnFrames);
+        Assert.NotEqual(TimeSpan.Zero, app.Host.Game.UntilNextFrame());
+        Assert.False(app.Host.Game.TasksInFlight().Any());
     }
 }
