@@ -44,6 +44,7 @@ public sealed class PictureLoader(IResourceDecoder decoder, ILog log)
     int decodes;
     long warmedAt;
     long warmedEpoch = -1;
+    bool warming;
 
     /// <summary>Window pixels per canvas unit, which the host keeps up to date (1 when headless).</summary>
     public float PixelsPerUnit { get; set; } = 1f;
@@ -156,10 +157,16 @@ public sealed class PictureLoader(IResourceDecoder decoder, ILog log)
         }
     }
 
+    /// <summary>
+    /// Notes a drawing of a picture: a frame needs it at its biggest drawing; a warm-up at its smallest, so that a
+    /// screen shown first draws it from the pixels it would have decoded for itself (a bigger drawing elsewhere
+    /// decodes again before its frame, as without the warm-up).
+    /// </summary>
     void Need(Picture picture, int level)
     {
         picture.LastNeeded = frame;
-        needed[picture] = needed.TryGetValue(picture, out int other) ? Math.Min(level, other) : level;
+        if (needed.TryGetValue(picture, out int other)) level = warming ? Math.Max(level, other) : Math.Min(level, other);
+        needed[picture] = level;
     }
 
     /// <summary>The window pixels an image's rectangle spans along its own axes.</summary>
@@ -222,12 +229,19 @@ public sealed class PictureLoader(IResourceDecoder decoder, ILog log)
             if (picture.Decoding is { } decoding) yield return decoding;
     }
 
+    /// <summary>
+    /// Prefetches what can be shown next that is not held yet; what is held keeps its pixels, as without the
+    /// warm-up, and is kept from release.
+    /// </summary>
     void Warm(IReadOnlyList<SceneObject> roots, long epoch)
     {
         warmedAt = frame;
         warmedEpoch = epoch;
+        warming = true;
         CollectDrawn(roots, showingHidden: true);
-        foreach (var (picture, level) in needed) Prefetch(picture, level);
+        warming = false;
+        foreach (var (picture, level) in needed)
+            if (!picture.IsLoaded && picture.Decoding is null) Prefetch(picture, level);
         needed.Clear();
     }
 

@@ -245,23 +245,29 @@ public sealed class PictureLoaderTests : IDisposable
     static void WarmUp(HeadlessHost scene) => scene.RunUntil(
         () => !scene.Game.TasksInFlight().Any() && scene.Game.UntilNextFrame() != TimeSpan.Zero, "the warm-up");
 
+    /// <summary>A scene of the test's pictures, read by the game's own library (the host reads its fonts there too).</summary>
+    HeadlessHost PictureScene(Action<Game> build)
+    {
+        foreach (var font in new[] { FontFiles.Regular, FontFiles.Bold, FontFiles.Symbols })
+        {
+            var copy = Path.Combine(root, font);
+            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+            if (!File.Exists(copy)) File.Copy(Path.Combine(AppContext.BaseDirectory, "data", font), copy);
+        }
+        return TestScenes.Host(build, new HeadlessOptions { DataRoot = root });
+    }
+
     [Fact]
     public void A_scene_warms_what_it_can_show_next_without_drawing_and_keeps_it_as_long_as_it_can_show_it()
     {
-        // The scene's own library reads this folder, which the host also reads its fonts from.
-        foreach (var font in new[] { FontFiles.Regular, FontFiles.Bold, FontFiles.Symbols })
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(root, font))!);
-            File.Copy(Path.Combine(AppContext.BaseDirectory, "data", font), Path.Combine(root, font));
-        }
         SceneObject? panel = null;
-        using var scene = TestScenes.Host(game =>
+        using var scene = PictureScene(game =>
         {
             Put(game, "shown", null);
             panel = Put(game, "hidden", null);
             panel.SetActive(false);
             Put(game, "later", panel).SetActive(false);
-        }, new HeadlessOptions { DataRoot = root });
+        });
         var loader = scene.Game.Resources.Loader;
         bool Loaded(string name) => scene.Game.Resources.LoadPicture(name)!.IsLoaded;
         scene.Frame();
@@ -289,6 +295,38 @@ public sealed class PictureLoaderTests : IDisposable
         Assert.False(Loaded("hidden"));
         Assert.False(Loaded("later"));
         Assert.True(Loaded("shown"));
+    }
+
+    [Fact]
+    public void A_warm_up_decodes_at_the_smallest_hidden_drawing_and_leaves_held_pixels_as_they_are()
+    {
+        using var scene = PictureScene(game =>
+        {
+            Image Place(string picture, float size)
+            {
+                var image = Draw(game, picture, size, size);
+                image.Picture = game.Resources.LoadPicture(picture);
+                return image;
+            }
+            Place("big", 100);
+            foreach (var (picture, size) in new[] { ("big", 400f), ("odd", 120f), ("odd", 30f) })
+            {
+                var panel = game.CreateObject($"panel {picture} {size}");
+                panel.SetActive(false);
+                Place(picture, size).Object.Parent!.SetParent(panel);
+            }
+        });
+        scene.Frame();
+        var (big, odd) = (scene.Game.Resources.LoadPicture("big")!, scene.Game.Resources.LoadPicture("odd")!);
+        Assert.Equal(2, big.Level);
+        int decodes = scene.Game.Resources.Loader.Decodes;
+
+        WarmUp(scene);
+
+        // Whichever screen is shown first draws the pictures from the pixels it would have decoded for itself.
+        Assert.Equal(2, odd.Level);
+        Assert.Equal(2, big.Level);
+        Assert.Equal(decodes + 1, scene.Game.Resources.Loader.Decodes);
     }
 
     static SceneObject Put(Game game, string picture, SceneObject? parent)
