@@ -112,6 +112,13 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
     /// <summary>How many images and labels the last drawn frame drew.</summary>
     internal int WidgetsDrawn => renderer?.WidgetsDrawn ?? 0;
 
+    /// <summary>The window area the last drawn frame drew again; the rest was kept from the frame before.</summary>
+    public Microsoft.Xna.Framework.Rectangle LastDamage => renderer?.LastDamage ?? default;
+
+    /// <summary>With <see cref="DesktopHostOptions.CheckPartialFrames"/>: the frames drawn in part, how many differed from the whole frame, and the first difference.</summary>
+    public (int Frames, int Mismatched, string? FirstMismatch) PartialFrames =>
+        renderer?.Checked is { } c ? (c.Frames, c.Mismatched, c.FirstMismatch) : default;
+
     /// <summary>The process's exit code once the window has closed: <see cref="ExitCodes.Crashed"/> after an error in a frame.</summary>
     public int ExitCode { get; private set; } = ExitCodes.Closed;
 
@@ -174,7 +181,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
         var audio = DesktopAudio.Probe(log);
         var dataRoot = DesktopPaths.ReadOnlyData();
         var fonts = new Fonts(dataRoot);
-        renderer = new Renderer(GraphicsDevice, fonts);
+        renderer = new Renderer(GraphicsDevice, fonts) { CheckPartialFrames = options.CheckPartialFrames };
         privateData = DataFolder.OpenPrivate(privateRoot, log);
         preferences = new FilePreferences(privateData.PathOf("preferences.json"), log);
         var services = new PlatformServices
@@ -299,6 +306,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
             bool changed = Engine.TakeRedraw();
             bool draw = changed | windowChanged | DrawEveryFrame;
             DrawnForTheWindowOnly = !changed && !DrawEveryFrame;
+            if (windowChanged) renderer!.DrawWholeNextFrames();
             windowChanged = false;
             if (Engine.ScenesLoaded != scenesLoadedAtUpdate)
             {

@@ -1,0 +1,118 @@
+using Spudkin.app;
+using Spudkin.Desktop;
+using Spudkin.Engine;
+using Spudkin.home;
+using Spudkin.localization;
+using Spudkin.state;
+
+// Opens the home of a companion on a level-up day with sleepers in the farm, draws frames back to back with every
+// frame drawn in part checked against the whole frame, and goes through the changes a home sees: a stage change,
+// the diary opened, its caret blinking, text typed, the farm opened, scrolled with the wheel and closed. Prints, for
+// each step, how many frames it drew in part, whole and not at all, then what the check found.
+const string DiaryField = "home/homeUI/spudkinSelf/inputDiary/inputDiary_txt";
+const string FarmScroll = "home/farm/farm_scroll";
+Routine? stageChange = null;
+double caretFrom = 0;
+Step[] steps =
+[
+    new("stage change", _ => stageChange = homeManager.Instance.StartRoutine(homeManager.Instance.anims.playAnim(3)), (_, _) => !stageChange!.IsRunning),
+    new("diary opened", _ => homeManager.Instance.fin(), (_, frames) => frames >= 10),
+    new("caret blinking", g =>
+    {
+        g.Find(DiaryField)!.Require<InputField>().Focus();
+        caretFrom = g.Time.Now;
+    }, (g, _) => g.Time.Now > caretFrom + 1.3),
+    new("text typed", g => g.Input.TypeText("감자 ok"), (g, frames) =>
+    {
+        if (frames < 8) g.Input.TypeText(frames % 2 == 0 ? "밭" : "x");
+        return frames >= 12;
+    }),
+    new("farm opened", g =>
+    {
+        g.Input.SetFocus(null);
+        homeManager.Instance.showFarm();
+    }, (_, frames) => frames >= 10),
+    new("farm scrolled", g => g.Input.Wheel(Game.CenterOf(g.Find(FarmScroll)!), -1), (g, frames) =>
+    {
+        if (frames < 10) g.Input.Wheel(Game.CenterOf(g.Find(FarmScroll)!), frames < 6 ? -1 : 1);
+        return frames >= 20;
+    }),
+    new("farm closed", _ => homeManager.Instance.farm_quit(), (_, frames) => frames >= 10),
+];
+int current = -1, stepFrames = 0;
+var privateRoot = args[0];
+using var host = new DesktopHost(EnterHome, new DesktopHostOptions
+{
+    PrivateRoot = privateRoot,
+    DrawEveryFrame = true,
+    CheckPartialFrames = true,
+    AfterDraw = (h, frame) =>
+    {
+        if (frame < 10) return;
+        if (current >= 0)
+        {
+            steps[current].Count(h.LastDamage, h.GraphicsDevice.PresentationParameters.Bounds);
+            if (!steps[current].Done(h.Engine, ++stepFrames)) return;
+        }
+        if (++current == steps.Length)
+        {
+            h.Quit();
+            return;
+        }
+        stepFrames = 0;
+        steps[current].Begin(h.Engine);
+    },
+});
+host.Run();
+foreach (var step in steps)
+    Console.WriteLine($"{step.What}: {step.Partial} in part, {step.Whole} whole, {step.Untouched} kept");
+var (checkedFrames, mismatched, first) = host.PartialFrames;
+Console.WriteLine($"checked: {checkedFrames}, differing: {mismatched}");
+if (first is not null) Console.WriteLine($"first difference: {first}");
+
+/// <summary>A level-up day of a pig companion, with fifteen sleepers in the farm and as many in the album.</summary>
+static void EnterHome(Game game) => SpudkinApp.Launch(game, new LaunchOptions
+{
+    FirstScene = SpudkinApp.HomeScene,
+    BeforeFirstScene = g =>
+    {
+        _ = localizeManager.Instance;
+        var today = DateOnly.FromDateTime(g.Services.Clock.GetLocalNow().DateTime);
+        var record = new SpudkinInfoJson("Check 감자", "measure", 3, CompanionDate.ToKey(today.AddDays(-1)));
+        for (int i = 0; i < 6; i++) record.diary.Add($"entry {i + 1}");
+        JsonDef.allSpudkinNames.Add(CompanionDate.ToKey(today.AddDays(-6)));
+        JsonDef.allSpudkinInfo.Add(record);
+        for (int i = 0; i < 30; i++)
+        {
+            var key = CompanionDate.ToKey(today.AddDays(-30 - i));
+            var other = new SpudkinInfoJson($"friend {i}", "goal", i % 7, CompanionDate.ToKey(today.AddDays(-10 - i)));
+            for (int d = 0; d < 21; d++) other.diary.Add($"entry {d + 1}");
+            JsonDef.allSpudkinNames.Add(key);
+            JsonDef.allSpudkinInfo.Add(other);
+            (i % 2 == 0 ? JsonDef.inAlbum : JsonDef.inFarm).Add(key);
+        }
+        JsonDef.current = JsonDef.allSpudkinNames[0];
+        JsonDef.tutorial = true;
+        gameManager.currentSpudkin = record;
+    },
+});
+
+/// <summary>One change of the home: what starts it, when it is over, and how its frames were drawn.</summary>
+sealed class Step(string what, Action<Game> begin, Func<Game, int, bool> done)
+{
+    public string What => what;
+    public int Partial { get; private set; }
+    public int Whole { get; private set; }
+    public int Untouched { get; private set; }
+
+    public void Begin(Game game) => begin(game);
+
+    public bool Done(Game game, int frames) => done(game, frames);
+
+    public void Count(Microsoft.Xna.Framework.Rectangle damage, Microsoft.Xna.Framework.Rectangle window)
+    {
+        if (damage.IsEmpty) Untouched++;
+        else if (damage == window) Whole++;
+        else Partial++;
+    }
+}
