@@ -27,6 +27,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
     WindowPlacement? placement;
     DesktopNotifications? notifications;
     Renderer? renderer;
+    SubBufferPresenter? presenter;
     SdlInput? input;
     WindowIcon? icon;
     EngineGame? engine;
@@ -181,7 +182,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
         var audio = DesktopAudio.Probe(log);
         var dataRoot = DesktopPaths.ReadOnlyData();
         var fonts = new Fonts(dataRoot);
-        renderer = new Renderer(GraphicsDevice, fonts) { CheckPartialFrames = options.CheckPartialFrames };
+        presenter = options.SwapBuffers ? null : SubBufferPresenter.ForCurrentContext(log);
+        renderer = new Renderer(GraphicsDevice, fonts) { CheckPartialFrames = options.CheckPartialFrames, BackBufferKeepsFrames = presenter is not null };
         privateData = DataFolder.OpenPrivate(privateRoot, log);
         preferences = new FilePreferences(privateData.PathOf("preferences.json"), log);
         var services = new PlatformServices
@@ -345,6 +347,13 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
         {
             Crash(failure);
         }
+    }
+
+    /// <summary>Shows the drawn frame: where only the area drawn again is copied to the window, that area; otherwise the back buffer is swapped in.</summary>
+    protected override void EndDraw()
+    {
+        if (crashed || presenter is null || renderer!.PresentBySwap) base.EndDraw();
+        else presenter.Present(renderer.LastDamage, GraphicsDevice.PresentationParameters.BackBufferHeight);
     }
 
     /// <summary>

@@ -3,6 +3,7 @@ using System.Runtime.CompilerServices;
 using FontStashSharp.Interfaces;
 using Microsoft.Xna.Framework.Graphics;
 using Spudkin.Engine;
+using Point = Microsoft.Xna.Framework.Point;
 using XnaColor = Microsoft.Xna.Framework.Color;
 using XnaRectangle = Microsoft.Xna.Framework.Rectangle;
 using XnaVector2 = Microsoft.Xna.Framework.Vector2;
@@ -17,10 +18,11 @@ namespace Spudkin.Desktop;
 /// widget the keyboard moved the focus to gets a ring.
 /// <para>
 /// A frame is first written down as sprites (<see cref="Sprite"/>: every quad with its clip, in draw order), then
-/// compared with the last frame's. The back buffer gets the last frame back (a texture of the window's size, in
-/// one opaque copy), then only the window area the sprites differ in (<see cref="FrameDamage"/>) is drawn again,
-/// clipped to it, and copied into that texture for the next frame. Drawing on the back buffer itself, rather than
-/// into a render target, keeps every pixel exactly as a whole frame has it. The frames after a change of the window
+/// compared with the last frame's, and only the window area they differ in (<see cref="FrameDamage"/>) is drawn
+/// again, clipped to it, on the last frame. Where the back buffer is swapped, it first gets the last frame back (a
+/// texture of the window's size, in one opaque copy), and the area drawn again is copied into that texture for the
+/// next frame; where it is not (<see cref="BackBufferKeepsFrames"/>), the last frame is still in it. Drawing on the
+/// back buffer itself, rather than into a render target, keeps every pixel exactly as a whole frame has it. The frames after a change of the window
 /// or a device reset are drawn whole (<see cref="DrawWholeNextFrames"/>).
 /// </para>
 /// </summary>
@@ -30,7 +32,7 @@ sealed class Renderer : IFontStashRenderer
     static readonly XnaColor FocusRingColor = new(38, 110, 214);
     static readonly XnaColor SelectionColor = new XnaColor(70, 140, 230) * 0.35f;
     const float FocusRingWidth = 5f;
-    const int WholeFramesAfterWindowChange = 2;
+    const int SwappedFramesAfterWindowChange = 2;
     static readonly RasterizerState Scissored = new() { ScissorTestEnable = true, CullMode = CullMode.None };
 
     readonly GraphicsDevice device;
@@ -38,12 +40,14 @@ sealed class Renderer : IFontStashRenderer
     readonly Texture2D white;
     readonly Fonts fonts;
     readonly ConditionalWeakTable<Label, object?> undrawable = [];
-    // The sprites of the last frame and of the frame being written down, and a copy of the last frame's pixels.
+    // The sprites of the last frame and of the frame being written down, the window size they were drawn at, and
+    // (where the back buffer is swapped) a copy of the last frame's pixels.
     List<Sprite> drawn = [], drawing = [];
+    Point frameSize;
     Texture2D? lastFrame;
-    XnaColor[]? pixels;
+    XnaColor[] pixels = [];
     // Frames still to be drawn whole, whatever changed (see DrawWholeNextFrames).
-    int wholeFrames = WholeFramesAfterWindowChange;
+    int wholeFrames;
 
     float scale;
     Vector2 offset;
@@ -59,6 +63,9 @@ sealed class Renderer : IFontStashRenderer
 
     /// <summary>The window area the last frame drew again (empty when nothing had changed).</summary>
     internal XnaRectangle LastDamage { get; private set; }
+
+    /// <summary>The back buffer keeps its pixels from frame to frame (it is never swapped, see <see cref="SubBufferPresenter"/>): the last frame is not copied back.</summary>
+    internal bool BackBufferKeepsFrames { get; init; }
 
     /// <summary>Draws each frame that is drawn in part once more in whole, and compares the two (slow; for tests).</summary>
     internal bool CheckPartialFrames { get; set; }
@@ -107,39 +114,47 @@ sealed class Renderer : IFontStashRenderer
         if (game.Input.FocusRing is { } ring) DrawFocusRing(ring);
 
         var window = new XnaRectangle(0, 0, width, height);
+        PresentBySwap = !BackBufferKeepsFrames || wholeFrames > 1 || frameSize != new Point(width, height);
         bool kept = KeepsLastFrame(width, height);
         LastDamage = kept ? FrameDamage.Between(drawn, drawing, window) : window;
-        if (kept) PutBackLastFrame();
+        if (kept && !BackBufferKeepsFrames) PutBackLastFrame();
         Paint(drawing, LastDamage);
         if (CheckPartialFrames && LastDamage != window) Check(window);
-        KeepFrame(LastDamage);
+        if (!BackBufferKeepsFrames) KeepFrame(LastDamage);
         (drawn, drawing) = (drawing, drawn);
     }
 
     /// <summary>
-    /// The window was shown, exposed or resized, or the device reset: the next frames are drawn whole. Two, because
-    /// the window's buffer may take its new size only once a frame has been presented (the first frame of a window
-    /// can land in a buffer of its old size).
+    /// The window was shown, exposed or resized, or the device reset: the next frames are drawn whole. Two frames
+    /// presented by swapping buffers, because the window's buffer may take its new size only once a frame has been
+    /// swapped in (the first frame of a window can land in a buffer of its old size); where the back buffer keeps
+    /// frames, one more, as a swap leaves the back buffer undefined.
     /// </summary>
-    public void DrawWholeNextFrames() => wholeFrames = WholeFramesAfterWindowChange;
+    public void DrawWholeNextFrames() => wholeFrames = SwappedFramesAfterWindowChange + (BackBufferKeepsFrames ? 1 : 0);
 
-    /// <summary>Whether the copy of the last frame fits the window; when not, it is made anew and the frame is drawn whole.</summary>
+    /// <summary>Whether the last frame drawn is to be shown by swapping buffers; otherwise by copying the area drawn again (<see cref="SubBufferPresenter"/>).</summary>
+    public bool PresentBySwap { get; private set; } = true;
+
+    /// <summary>Whether the last frame is there to draw on; when not (a new size, a window change), the frame is drawn whole.</summary>
     bool KeepsLastFrame(int width, int height)
     {
-        if (lastFrame is { IsDisposed: false } && lastFrame.Width == width && lastFrame.Height == height)
+        if (frameSize != new Point(width, height))
         {
-            if (wholeFrames == 0) return true;
-            wholeFrames--;
-            return false;
+            frameSize = new Point(width, height);
+            pixels = new XnaColor[width * height];
+            if (!BackBufferKeepsFrames)
+            {
+                lastFrame?.Dispose();
+                lastFrame = new Texture2D(device, width, height, false, SurfaceFormat.Color);
+            }
+            DrawWholeNextFrames();
         }
-        lastFrame?.Dispose();
-        lastFrame = new Texture2D(device, width, height, false, SurfaceFormat.Color);
-        pixels = new XnaColor[width * height];
-        wholeFrames = WholeFramesAfterWindowChange - 1;
+        if (wholeFrames == 0) return true;
+        wholeFrames--;
         return false;
     }
 
-    /// <summary>The last frame onto the back buffer, pixel for pixel (the back buffer's content is gone after a present).</summary>
+    /// <summary>The last frame onto the back buffer, pixel for pixel (the back buffer's content is gone after a swap).</summary>
     void PutBackLastFrame()
     {
         batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
@@ -160,7 +175,7 @@ sealed class Renderer : IFontStashRenderer
     void Paint(List<Sprite> sprites, XnaRectangle area)
     {
         if (area.IsEmpty) return;
-        if (area == lastFrame!.Bounds) device.Clear(LetterboxColor);
+        if (area == new XnaRectangle(Point.Zero, frameSize)) device.Clear(LetterboxColor);
         else
         {
             device.ScissorRectangle = area;
@@ -188,7 +203,7 @@ sealed class Renderer : IFontStashRenderer
     /// <summary>Draws the frame just drawn in part once more in whole, and counts the pixels in which the two differ.</summary>
     void Check(XnaRectangle window)
     {
-        var inPart = new XnaColor[pixels!.Length];
+        var inPart = new XnaColor[pixels.Length];
         var whole = new XnaColor[pixels.Length];
         device.GetBackBufferData(inPart);
         Paint(drawing, window);

@@ -8,7 +8,9 @@ using Spudkin.state;
 // Opens the home of a companion on a level-up day with sleepers in the farm, draws frames back to back with every
 // frame drawn in part checked against the whole frame, and goes through the changes a home sees: a stage change,
 // the diary opened, its caret blinking, text typed, the farm opened, scrolled with the wheel and closed. Prints, for
-// each step, how many frames it drew in part, whole and not at all, then what the check found.
+// each step, how many frames it drew in part, whole and not at all and in how many pixels the window (grabbed from
+// the display once the step is over) differs from the back buffer, then what the check found. With "swap" the frames are
+// presented by swapping buffers also where only the area drawn again could be copied to the window.
 const string DiaryField = "home/homeUI/spudkinSelf/inputDiary/inputDiary_txt";
 const string FarmScroll = "home/farm/farm_scroll";
 Routine? stageChange = null;
@@ -46,13 +48,16 @@ using var host = new DesktopHost(EnterHome, new DesktopHostOptions
     PrivateRoot = privateRoot,
     DrawEveryFrame = true,
     CheckPartialFrames = true,
+    SwapBuffers = args.Length > 1 && args[1] == "swap",
     AfterDraw = (h, frame) =>
     {
         if (frame < 10) return;
         if (current >= 0)
         {
             steps[current].Count(h.LastDamage, h.GraphicsDevice.PresentationParameters.Bounds);
-            if (!steps[current].Done(h.Engine, ++stepFrames)) return;
+            // Once over, and on a frame that changed nothing (the window shows what the back buffer holds).
+            if (!steps[current].Done(h.Engine, ++stepFrames) || !h.LastDamage.IsEmpty) return;
+            steps[current].OnScreen = DifferenceOnScreen(h);
         }
         if (++current == steps.Length)
         {
@@ -65,10 +70,29 @@ using var host = new DesktopHost(EnterHome, new DesktopHostOptions
 });
 host.Run();
 foreach (var step in steps)
-    Console.WriteLine($"{step.What}: {step.Partial} in part, {step.Whole} whole, {step.Untouched} kept");
+    Console.WriteLine($"{step.What}: {step.Partial} in part, {step.Whole} whole, {step.Untouched} kept; on screen {step.OnScreen}");
 var (checkedFrames, mismatched, first) = host.PartialFrames;
 Console.WriteLine($"checked: {checkedFrames}, differing: {mismatched}");
 if (first is not null) Console.WriteLine($"first difference: {first}");
+
+/// <summary>How many pixels of the window, as the display shows it, differ from the back buffer (nothing changed for a few frames).</summary>
+static string DifferenceOnScreen(DesktopHost h)
+{
+    var (width, height, pixels) = h.ReadBackBuffer();
+    var at = h.Window.ClientBounds;
+    var grab = new System.Diagnostics.ProcessStartInfo("import") { RedirectStandardOutput = true };
+    foreach (var a in new[] { "-window", "root", "-crop", $"{width}x{height}+{at.X}+{at.Y}", "-depth", "8", "rgb:-" }) grab.ArgumentList.Add(a);
+    using var import = System.Diagnostics.Process.Start(grab)!;
+    using var shown = new MemoryStream();
+    import.StandardOutput.BaseStream.CopyTo(shown);
+    import.WaitForExit();
+    var rgb = shown.ToArray();
+    if (rgb.Length != pixels.Length * 3) return $"grabbed {rgb.Length} bytes";
+    int differing = 0;
+    for (int i = 0; i < pixels.Length; i++)
+        if (rgb[3 * i] != pixels[i].R || rgb[3 * i + 1] != pixels[i].G || rgb[3 * i + 2] != pixels[i].B) differing++;
+    return $"{differing} pixels differ";
+}
 
 /// <summary>A level-up day of a pig companion, with fifteen sleepers in the farm and as many in the album.</summary>
 static void EnterHome(Game game) => SpudkinApp.Launch(game, new LaunchOptions
@@ -104,6 +128,9 @@ sealed class Step(string what, Action<Game> begin, Func<Game, int, bool> done)
     public int Partial { get; private set; }
     public int Whole { get; private set; }
     public int Untouched { get; private set; }
+
+    /// <summary>How the window on the display compared with the back buffer once the step was over.</summary>
+    public string OnScreen { get; set; } = "not compared";
 
     public void Begin(Game game) => begin(game);
 

@@ -6,7 +6,7 @@ namespace Spudkin.Desktop.Tests;
 static class ChildWindow
 {
     /// <summary>Runs <paramref name="program"/> (a dll beside the tests) on a private folder and returns its output's lines; it must close in time with 0.</summary>
-    public static async Task<string[]> RunAsync(string program, string privateRoot, TimeSpan timeout)
+    public static async Task<string[]> RunAsync(string program, string privateRoot, TimeSpan timeout, params string[] arguments)
     {
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             throw new InvalidOperationException("The window tests need a display: run them under xvfb-run.");
@@ -16,6 +16,7 @@ static class ChildWindow
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
+        foreach (var argument in arguments) start.ArgumentList.Add(argument);
         using var window = Process.Start(start)!;
         var output = window.StandardOutput.ReadToEndAsync();
         var errors = window.StandardError.ReadToEndAsync();

@@ -2,19 +2,23 @@ namespace Spudkin.Desktop.Tests;
 
 /// <summary>
 /// A frame drawn in part (only where it changed, on top of the last frame) is the whole frame, pixel for pixel,
-/// through the changes the home sees. The window (tests/PartialFrameWindow) draws every frame drawn in part once
-/// more in whole and compares; it opens in a child process, as a second GL window in one process is not possible.
+/// through the changes the home sees, and the window on the display shows it: with the area drawn again copied to
+/// the window (as where GL is drawn in software) and with buffers swapped. The window (tests/PartialFrameWindow)
+/// draws every frame drawn in part once more in whole and compares; it opens in a child process, as a second GL
+/// window in one process is not possible.
 /// </summary>
 public sealed class PartialFrameTests
 {
-    [LinuxFact]
-    public async Task Frames_drawn_in_part_equal_the_whole_frames_through_a_stage_change_a_caret_typing_a_panel_and_a_scroll()
+    [LinuxTheory]
+    [InlineData("copy")]
+    [InlineData("swap")]
+    public async Task Frames_drawn_in_part_equal_the_whole_frames_through_a_stage_change_a_caret_typing_a_panel_and_a_scroll(string present)
     {
         var privateRoot = Directory.CreateTempSubdirectory("spudkin-partial-").FullName;
         string[] report;
         try
         {
-            report = await ChildWindow.RunAsync("PartialFrameWindow.dll", privateRoot, TimeSpan.FromSeconds(120));
+            report = await ChildWindow.RunAsync("PartialFrameWindow.dll", privateRoot, TimeSpan.FromSeconds(120), present);
         }
         finally
         {
@@ -30,6 +34,7 @@ public sealed class PartialFrameTests
         {
             var (inPart, whole) = Counts(report, step);
             Assert.True(inPart + whole > 0, $"{step} drew nothing:\n{text}");
+            Assert.True(report.Single(l => l.StartsWith(step + ": ", StringComparison.Ordinal)).EndsWith("on screen 0 pixels differ", StringComparison.Ordinal), text);
         }
         foreach (var step in new[] { "stage change", "caret blinking", "text typed", "farm scrolled" })
             Assert.True(Counts(report, step).InPart > 0, $"{step} was not drawn in part:\n{text}");
