@@ -333,7 +333,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
             var pp = GraphicsDevice.PresentationParameters;
             long start = System.Diagnostics.Stopwatch.GetTimestamp();
             Engine.Resources.Loader.Prepare(Engine.Roots);
-            renderer!.Draw(Engine, pp.BackBufferWidth, pp.BackBufferHeight);
+            renderer!.SwapWanted = presenter is not null && SubBufferPresenter.DisposalsWaiting(GraphicsDevice);
+            renderer.Draw(Engine, pp.BackBufferWidth, pp.BackBufferHeight);
             LastFrameTimes = (LastFrameTimes.Update, System.Diagnostics.Stopwatch.GetElapsedTime(start));
             base.Draw(gameTime);
             options.AfterDraw?.Invoke(this, ++drawCount);

@@ -46,8 +46,10 @@ sealed class Renderer : IFontStashRenderer
     Point frameSize;
     Texture2D? lastFrame;
     XnaColor[] pixels = [];
-    // Frames still to be drawn whole, whatever changed (see DrawWholeNextFrames).
-    int wholeFrames;
+    // Frames still to be drawn whole whatever changed, and to be swapped in (see DrawWholeNextFrames); where the back
+    // buffer keeps frames, whether it holds the last one (a swap leaves it undefined).
+    int wholeFrames, swaps;
+    bool backBufferHoldsLastFrame;
 
     float scale;
     Vector2 offset;
@@ -114,44 +116,42 @@ sealed class Renderer : IFontStashRenderer
         if (game.Input.FocusRing is { } ring) DrawFocusRing(ring);
 
         var window = new XnaRectangle(0, 0, width, height);
-        PresentBySwap = !BackBufferKeepsFrames || wholeFrames > 1 || frameSize != new Point(width, height);
-        bool kept = KeepsLastFrame(width, height);
-        LastDamage = kept ? FrameDamage.Between(drawn, drawing, window) : window;
-        if (kept && !BackBufferKeepsFrames) PutBackLastFrame();
+        if (frameSize != window.Size) NewSize(window.Size);
+        PresentBySwap = !BackBufferKeepsFrames || swaps > 0 || SwapWanted;
+        bool onLastFrame = wholeFrames == 0 && (backBufferHoldsLastFrame || !BackBufferKeepsFrames);
+        (wholeFrames, swaps) = (Math.Max(0, wholeFrames - 1), Math.Max(0, swaps - 1));
+        LastDamage = onLastFrame ? FrameDamage.Between(drawn, drawing, window) : window;
+        if (onLastFrame && !BackBufferKeepsFrames) PutBackLastFrame();
         Paint(drawing, LastDamage);
         if (CheckPartialFrames && LastDamage != window) Check(window);
         if (!BackBufferKeepsFrames) KeepFrame(LastDamage);
+        backBufferHoldsLastFrame = !PresentBySwap;
         (drawn, drawing) = (drawing, drawn);
     }
 
     /// <summary>
-    /// The window was shown, exposed or resized, or the device reset: the next frames are drawn whole. Two frames
-    /// presented by swapping buffers, because the window's buffer may take its new size only once a frame has been
-    /// swapped in (the first frame of a window can land in a buffer of its old size); where the back buffer keeps
-    /// frames, one more, as a swap leaves the back buffer undefined.
+    /// The window was shown, exposed or resized, or the device reset: the next two frames are drawn whole and swapped
+    /// in, because the window's buffer may take its new size only once a frame has been swapped in (the first frame
+    /// of a window can land in a buffer of its old size).
     /// </summary>
-    public void DrawWholeNextFrames() => wholeFrames = SwappedFramesAfterWindowChange + (BackBufferKeepsFrames ? 1 : 0);
+    public void DrawWholeNextFrames() => wholeFrames = swaps = SwappedFramesAfterWindowChange;
 
     /// <summary>Whether the last frame drawn is to be shown by swapping buffers; otherwise by copying the area drawn again (<see cref="SubBufferPresenter"/>).</summary>
     public bool PresentBySwap { get; private set; } = true;
 
-    /// <summary>Whether the last frame is there to draw on; when not (a new size, a window change), the frame is drawn whole.</summary>
-    bool KeepsLastFrame(int width, int height)
+    /// <summary>Set before a frame that is to be swapped in although the back buffer keeps frames (the graphics layer frees resources at a swap).</summary>
+    internal bool SwapWanted { get; set; }
+
+    void NewSize(Point size)
     {
-        if (frameSize != new Point(width, height))
+        frameSize = size;
+        pixels = new XnaColor[size.X * size.Y];
+        if (!BackBufferKeepsFrames)
         {
-            frameSize = new Point(width, height);
-            pixels = new XnaColor[width * height];
-            if (!BackBufferKeepsFrames)
-            {
-                lastFrame?.Dispose();
-                lastFrame = new Texture2D(device, width, height, false, SurfaceFormat.Color);
-            }
-            DrawWholeNextFrames();
+            lastFrame?.Dispose();
+            lastFrame = new Texture2D(device, size.X, size.Y, false, SurfaceFormat.Color);
         }
-        if (wholeFrames == 0) return true;
-        wholeFrames--;
-        return false;
+        DrawWholeNextFrames();
     }
 
     /// <summary>The last frame onto the back buffer, pixel for pixel (the back buffer's content is gone after a swap).</summary>

@@ -1,4 +1,7 @@
+using System.Collections;
+using System.Reflection;
 using System.Runtime.InteropServices;
+using Microsoft.Xna.Framework.Graphics;
 using Spudkin.Engine.Platform;
 using XnaRectangle = Microsoft.Xna.Framework.Rectangle;
 
@@ -10,12 +13,16 @@ namespace Spudkin.Desktop;
 /// the last frame for the next one, and a frame costs what it changed: a software rasteriser otherwise pays for a
 /// whole-window copy of the kept frame onto a swapped back buffer, and for presenting the whole window, on every
 /// frame. With a graphics card the buffers are swapped as usual (there the copy is cheap and the swap keeps in step
-/// with the display).
+/// with the display), and so is a frame after resources were disposed, which the graphics layer deletes at a swap.
 /// </summary>
 sealed unsafe partial class SubBufferPresenter
 {
     const string Gl = "libGL.so.1";
     const uint RendererName = 0x1F01;
+
+    // MonoGame deletes the GL objects of disposed resources when it swaps buffers: while any wait, frames are swapped in.
+    static readonly FieldInfo? DisposedThisFrame = typeof(GraphicsDevice).GetField("_disposeThisFrame", BindingFlags.NonPublic | BindingFlags.Instance);
+    static readonly FieldInfo? DisposedNextFrame = typeof(GraphicsDevice).GetField("_disposeNextFrame", BindingFlags.NonPublic | BindingFlags.Instance);
 
     readonly IntPtr display;
     readonly delegate* unmanaged<IntPtr, IntPtr, int, int, int, int, void> copySubBuffer;
@@ -29,7 +36,7 @@ sealed unsafe partial class SubBufferPresenter
     /// <summary>The presenter for the current GL context, or null where it does not apply (a graphics card, no GLX, no extension).</summary>
     public static SubBufferPresenter? ForCurrentContext(ILog log)
     {
-        if (!OperatingSystem.IsLinux()) return null;
+        if (!OperatingSystem.IsLinux() || DisposedThisFrame is null || DisposedNextFrame is null) return null;
         try
         {
             var renderer = Marshal.PtrToStringUTF8(GetString(RendererName)) ?? "";
@@ -48,6 +55,10 @@ sealed unsafe partial class SubBufferPresenter
             return null;
         }
     }
+
+    /// <summary>Whether the graphics layer waits for a swap to delete what was disposed.</summary>
+    public static bool DisposalsWaiting(GraphicsDevice device) =>
+        DisposedThisFrame!.GetValue(device) is ICollection { Count: > 0 } || DisposedNextFrame!.GetValue(device) is ICollection { Count: > 0 };
 
     /// <summary>Shows an area of the back buffer (window pixels, top-left origin) in the window.</summary>
     public void Present(XnaRectangle area, int windowHeight)

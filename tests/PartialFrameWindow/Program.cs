@@ -14,6 +14,7 @@ using Spudkin.state;
 const string DiaryField = "home/homeUI/spudkinSelf/inputDiary/inputDiary_txt";
 const string FarmScroll = "home/farm/farm_scroll";
 Routine? stageChange = null;
+DesktopHost? host = null;
 double caretFrom = 0;
 Step[] steps =
 [
@@ -40,10 +41,17 @@ Step[] steps =
         return frames >= 20;
     }),
     new("farm closed", _ => homeManager.Instance.farm_quit(), (_, frames) => frames >= 10),
+    // The graphics layer deletes a disposed texture at a swap: the window swaps until it is gone, then copies again.
+    new("texture disposed", g => new Microsoft.Xna.Framework.Graphics.Texture2D(host!.GraphicsDevice, 1, 1).Dispose(), (g, frames) =>
+    {
+        if (frames == 10) Console.WriteLine($"disposals waiting: {Spudkin.Desktop.SubBufferPresenter.DisposalsWaiting(host!.GraphicsDevice)}");
+        if (frames == 2) g.Find(DiaryField)!.Require<InputField>().Text = "다 지웠다";
+        return frames >= 10;
+    }),
 ];
 int current = -1, stepFrames = 0;
 var privateRoot = args[0];
-using var host = new DesktopHost(EnterHome, new DesktopHostOptions
+using var window = host = new DesktopHost(EnterHome, new DesktopHostOptions
 {
     PrivateRoot = privateRoot,
     DrawEveryFrame = true,
@@ -68,10 +76,10 @@ using var host = new DesktopHost(EnterHome, new DesktopHostOptions
         steps[current].Begin(h.Engine);
     },
 });
-host.Run();
+window.Run();
 foreach (var step in steps)
     Console.WriteLine($"{step.What}: {step.Partial} in part, {step.Whole} whole, {step.Untouched} kept; on screen {step.OnScreen}");
-var (checkedFrames, mismatched, first) = host.PartialFrames;
+var (checkedFrames, mismatched, first) = window.PartialFrames;
 Console.WriteLine($"checked: {checkedFrames}, differing: {mismatched}");
 if (first is not null) Console.WriteLine($"first difference: {first}");
 

@@ -3,7 +3,8 @@ namespace Spudkin.Desktop.Tests;
 /// <summary>
 /// A frame drawn in part (only where it changed, on top of the last frame) is the whole frame, pixel for pixel,
 /// through the changes the home sees, and the window on the display shows it: with the area drawn again copied to
-/// the window (as where GL is drawn in software) and with buffers swapped. The window (tests/PartialFrameWindow)
+/// the window (as where GL is drawn in software) and with buffers swapped, also around a texture disposed (which
+/// the graphics layer deletes at a swap). The window (tests/PartialFrameWindow)
 /// draws every frame drawn in part once more in whole and compares; it opens in a child process, as a second GL
 /// window in one process is not possible.
 /// </summary>
@@ -30,7 +31,7 @@ public sealed class PartialFrameTests
         Assert.True(check.EndsWith(", differing: 0", StringComparison.Ordinal), text);
         Assert.True(int.Parse(check["checked: ".Length..check.IndexOf(',')]) > 0, text);
         // Each change was seen and drawn again; the small ones only where they happened.
-        foreach (var step in new[] { "stage change", "diary opened", "caret blinking", "text typed", "farm opened", "farm scrolled", "farm closed" })
+        foreach (var step in new[] { "stage change", "diary opened", "caret blinking", "text typed", "farm opened", "farm scrolled", "farm closed", "texture disposed" })
         {
             var (inPart, whole) = Counts(report, step);
             Assert.True(inPart + whole > 0, $"{step} drew nothing:\n{text}");
@@ -38,6 +39,8 @@ public sealed class PartialFrameTests
         }
         foreach (var step in new[] { "stage change", "caret blinking", "text typed", "farm scrolled" })
             Assert.True(Counts(report, step).InPart > 0, $"{step} was not drawn in part:\n{text}");
+        // The graphics layer deleted the disposed texture (it does so at a swap).
+        Assert.Contains("disposals waiting: False", report);
     }
 
     static (int InPart, int Whole) Counts(string[] report, string step)
