@@ -21,9 +21,10 @@ namespace Spudkin.Desktop;
 /// compared with the last frame's, and only the window area they differ in (<see cref="FrameDamage"/>) is drawn
 /// again, clipped to it, on the last frame. Where the back buffer is swapped, it first gets the last frame back (a
 /// texture of the window's size, in one opaque copy), and the area drawn again is copied into that texture for the
-/// next frame; where it is not (<see cref="BackBufferKeepsFrames"/>), the last frame is still in it. Drawing on the
-/// back buffer itself, rather than into a render target, keeps every pixel exactly as a whole frame has it. The frames after a change of the window
-/// or a device reset are drawn whole (<see cref="DrawWholeNextFrames"/>).
+/// next frame; where it is mostly not (<see cref="BackBufferKeepsFrames"/>), the last frame is still in it after a
+/// frame copied to the window. Drawing on the back buffer itself, rather than into a render target, keeps every
+/// pixel exactly as a whole frame has it. The frames after a change of the window or a device reset are drawn
+/// whole (<see cref="DrawWholeNextFrames"/>).
 /// </para>
 /// </summary>
 sealed class Renderer : IFontStashRenderer
@@ -66,7 +67,7 @@ sealed class Renderer : IFontStashRenderer
     /// <summary>The window area the last frame drew again (empty when nothing had changed).</summary>
     internal XnaRectangle LastDamage { get; private set; }
 
-    /// <summary>The back buffer keeps its pixels from frame to frame (it is never swapped, see <see cref="SubBufferPresenter"/>): the last frame is not copied back.</summary>
+    /// <summary>The back buffer keeps its pixels from frame to frame (it is swapped only now and then, see <see cref="SubBufferPresenter"/>): the last frame is not copied back.</summary>
     internal bool BackBufferKeepsFrames { get; init; }
 
     /// <summary>Draws each frame that is drawn in part once more in whole, and compares the two (slow; for tests).</summary>
