@@ -214,7 +214,15 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
         icon = WindowIcon.Load(Path.Combine(dataRoot, "icon_0.png"), log);
         if (placement is not null) Window.Position = new Point(placement.X, placement.Y);
         log.Info($"Window open; data in {privateRoot}.");
+        FitPictures();
         using (preferences.HoldWrites()) launch(engine);
+    }
+
+    /// <summary>Tells the picture loader how many window pixels a canvas unit takes, so it decodes pictures at the size they are drawn.</summary>
+    void FitPictures()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        Engine.Resources.Loader.PixelsPerUnit = renderer!.Fit(pp.BackBufferWidth, pp.BackBufferHeight).Scale;
     }
 
     void WireInput()
@@ -332,6 +340,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
         {
             var pp = GraphicsDevice.PresentationParameters;
             long start = System.Diagnostics.Stopwatch.GetTimestamp();
+            FitPictures();
             Engine.Resources.Loader.Prepare(Engine.Roots);
             renderer!.SwapWanted = presenter is not null && SubBufferPresenter.DisposalsWaiting(GraphicsDevice);
             renderer.Draw(Engine, pp.BackBufferWidth, pp.BackBufferHeight);
