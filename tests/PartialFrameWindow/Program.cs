@@ -102,7 +102,7 @@ static string DifferenceOnScreen(DesktopHost h)
     return $"{differing} pixels differ";
 }
 
-/// <summary>A level-up day of a pig companion, with fifteen sleepers in the farm and as many in the album.</summary>
+/// <summary>A level-up day of a pig companion, with fifteen sleepers in the farm.</summary>
 static void EnterHome(Game game) => SpudkinApp.Launch(game, new LaunchOptions
 {
     FirstScene = SpudkinApp.HomeScene,
@@ -110,22 +110,21 @@ static void EnterHome(Game game) => SpudkinApp.Launch(game, new LaunchOptions
     {
         _ = localizeManager.Instance;
         var today = DateOnly.FromDateTime(g.Services.Clock.GetLocalNow().DateTime);
-        var record = new SpudkinInfoJson("Check 감자", "measure", 3, CompanionDate.ToKey(today.AddDays(-1)));
-        for (int i = 0; i < 6; i++) record.diary.Add($"entry {i + 1}");
-        JsonDef.allSpudkinNames.Add(CompanionDate.ToKey(today.AddDays(-6)));
-        JsonDef.allSpudkinInfo.Add(record);
-        for (int i = 0; i < 30; i++)
+        // Keys are the adoption days; a record holds the day of its last entry. The companion first, on its day 7.
+        (string Name, int Type, int Adopted, int Entries, bool Sleeps)[] companions =
+            [("Check 감자", 3, 6, 6, false), .. Enumerable.Range(0, 15).Select(i => ($"sleeper {i}", i % 7, 40 + i, 3, true))];
+        foreach (var (name, type, adopted, entries, sleeps) in companions)
         {
-            var key = CompanionDate.ToKey(today.AddDays(-30 - i));
-            var other = new SpudkinInfoJson($"friend {i}", "goal", i % 7, CompanionDate.ToKey(today.AddDays(-10 - i)));
-            for (int d = 0; d < 21; d++) other.diary.Add($"entry {d + 1}");
+            var key = CompanionDate.ToKey(today.AddDays(-adopted));
+            var record = new SpudkinInfoJson(name, "goal", type, CompanionDate.ToKey(today.AddDays(entries - 1 - adopted)));
+            record.diary.AddRange(Enumerable.Range(1, entries).Select(d => $"day {d}"));
             JsonDef.allSpudkinNames.Add(key);
-            JsonDef.allSpudkinInfo.Add(other);
-            (i % 2 == 0 ? JsonDef.inAlbum : JsonDef.inFarm).Add(key);
+            JsonDef.allSpudkinInfo.Add(record);
+            if (sleeps) JsonDef.inFarm.Add(key);
         }
         JsonDef.current = JsonDef.allSpudkinNames[0];
         JsonDef.tutorial = true;
-        gameManager.currentSpudkin = record;
+        gameManager.currentSpudkin = JsonDef.allSpudkinInfo[0];
     },
 });
 
