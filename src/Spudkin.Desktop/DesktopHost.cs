@@ -27,6 +27,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
     WindowPlacement? placement;
     DesktopNotifications? notifications;
     Renderer? renderer;
+    SubBufferPresenter? presenter;
     SdlInput? input;
     WindowIcon? icon;
     EngineGame? engine;
@@ -112,6 +113,13 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
     /// <summary>How many images and labels the last drawn frame drew.</summary>
     internal int WidgetsDrawn => renderer?.WidgetsDrawn ?? 0;
 
+    /// <summary>The window area the last drawn frame drew again; the rest was kept from the frame before.</summary>
+    public Microsoft.Xna.Framework.Rectangle LastDamage => renderer?.LastDamage ?? default;
+
+    /// <summary>With <see cref="DesktopHostOptions.CheckPartialFrames"/>: the frames drawn in part, how many differed from the whole frame, and the first difference.</summary>
+    public (int Frames, int Mismatched, string? FirstMismatch) PartialFrames =>
+        renderer?.Checked is { } c ? (c.Frames, c.Mismatched, c.FirstMismatch) : default;
+
     /// <summary>The process's exit code once the window has closed: <see cref="ExitCodes.Crashed"/> after an error in a frame.</summary>
     public int ExitCode { get; private set; } = ExitCodes.Closed;
 
@@ -174,7 +182,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
         var audio = DesktopAudio.Probe(log);
         var dataRoot = DesktopPaths.ReadOnlyData();
         var fonts = new Fonts(dataRoot);
-        renderer = new Renderer(GraphicsDevice, fonts);
+        presenter = options.SwapBuffers ? null : SubBufferPresenter.ForCurrentContext(log);
+        renderer = new Renderer(GraphicsDevice, fonts) { CheckPartialFrames = options.CheckPartialFrames, BackBufferKeepsFrames = presenter is not null };
         privateData = DataFolder.OpenPrivate(privateRoot, log);
         preferences = new FilePreferences(privateData.PathOf("preferences.json"), log);
         var services = new PlatformServices
@@ -307,6 +316,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
             bool changed = Engine.TakeRedraw();
             bool draw = changed | windowChanged | DrawEveryFrame;
             DrawnForTheWindowOnly = !changed && !DrawEveryFrame;
+            if (windowChanged) renderer!.DrawWholeNextFrames();
             windowChanged = false;
             if (Engine.ScenesLoaded != scenesLoadedAtUpdate)
             {
@@ -332,7 +342,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
             long start = System.Diagnostics.Stopwatch.GetTimestamp();
             FitPictures();
             Engine.Resources.Loader.Prepare(Engine.Roots);
-            renderer!.Draw(Engine, pp.BackBufferWidth, pp.BackBufferHeight);
+            renderer!.SwapWanted = presenter is not null && SubBufferPresenter.DisposalsWaiting(GraphicsDevice);
+            renderer.Draw(Engine, pp.BackBufferWidth, pp.BackBufferHeight);
             LastFrameTimes = (LastFrameTimes.Update, System.Diagnostics.Stopwatch.GetElapsedTime(start));
             base.Draw(gameTime);
             options.AfterDraw?.Invoke(this, ++drawCount);
@@ -346,6 +357,13 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
         {
             Crash(failure);
         }
+    }
+
+    /// <summary>Shows the drawn frame: where only the area drawn again is copied to the window, that area; otherwise the back buffer is swapped in.</summary>
+    protected override void EndDraw()
+    {
+        if (crashed || presenter is null || renderer!.PresentBySwap) base.EndDraw();
+        else presenter.Present(renderer.LastDamage, GraphicsDevice.PresentationParameters.BackBufferHeight);
     }
 
     /// <summary>

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 
 namespace Spudkin.Desktop.Tests;
@@ -15,35 +14,11 @@ public sealed class WindowFrameTests
     [LinuxFact]
     public async Task Only_items_in_view_are_drawn_an_idle_window_draws_nothing_an_animation_every_frame_and_a_new_scene_once_started()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            throw new InvalidOperationException("The window tests need a display: run them under xvfb-run.");
         var privateRoot = Directory.CreateTempSubdirectory("spudkin-frames-").FullName;
         string[] report;
         try
         {
-            var start = new ProcessStartInfo("dotnet")
-            {
-                ArgumentList = { "exec", Path.Combine(AppContext.BaseDirectory, "FrameWindow.dll"), privateRoot },
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-            };
-            using var window = Process.Start(start)!;
-            var output = window.StandardOutput.ReadToEndAsync();
-            var errors = window.StandardError.ReadToEndAsync();
-            using (var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(90)))
-            {
-                try
-                {
-                    await window.WaitForExitAsync(timeout.Token);
-                }
-                catch (OperationCanceledException)
-                {
-                    window.Kill(entireProcessTree: true);
-                    Assert.Fail("the window did not close within 90 seconds");
-                }
-            }
-            Assert.True(window.ExitCode == 0, $"the window ended with {window.ExitCode}: {await errors}");
-            report = (await output).Split('\n', StringSplitOptions.TrimEntries);
+            report = await ChildWindow.RunAsync("FrameWindow.dll", privateRoot, TimeSpan.FromSeconds(90));
         }
         finally
         {
