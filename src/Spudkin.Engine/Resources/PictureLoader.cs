@@ -150,10 +150,18 @@ public sealed class PictureLoader(IResourceDecoder decoder, ILog log)
 
     void CollectShownLater(ShownLater later)
     {
-        foreach (var (picture, image) in later.Pictures())
+        try
         {
-            var (width, height) = DrawnSize(image, image.Object.Rect.WorldMatrix);
-            Need(picture, LevelFor(image, picture, width, height));
+            foreach (var (picture, image) in later.Pictures())
+            {
+                var (width, height) = DrawnSize(image, image.Object.Rect.WorldMatrix);
+                Need(picture, LevelFor(image, picture, width, height));
+            }
+        }
+        catch (Exception e)
+        {
+            // The pictures are only warmed ahead of use: if they cannot be named, the first show decodes them.
+            log.WarnOnce($"The pictures '{later.Object.Name}' shows later: {e.Message}");
         }
     }
 

@@ -329,6 +329,29 @@ public sealed class PictureLoaderTests : IDisposable
         Assert.Equal(decodes + 1, scene.Game.Resources.Loader.Decodes);
     }
 
+    [Fact]
+    public void Pictures_named_for_later_warm_at_their_template_size_and_a_failing_list_only_warms_less()
+    {
+        Image? template = null;
+        using var scene = PictureScene(game =>
+        {
+            template = Draw(game, "odd", 30, 30);
+            template.Object.Parent!.SetActive(false);
+            var album = Put(game, "hidden", null);
+            album.SetActive(false);
+            album.Add<ShownLater>().Pictures = () => [(game.Resources.LoadPicture("odd")!, template)];
+            var broken = Put(game, "later", null);
+            broken.SetActive(false);
+            broken.Add<ShownLater>().Pictures = () => throw new InvalidOperationException("no pairs");
+        });
+
+        WarmUp(scene);
+
+        Assert.Equal(2, scene.Game.Resources.LoadPicture("odd")!.Level);
+        Assert.True(scene.Game.Resources.LoadPicture("later")!.IsLoaded);
+        Assert.Single(scene.Log.Lines, line => line.Contains("no pairs"));
+    }
+
     static SceneObject Put(Game game, string picture, SceneObject? parent)
     {
         var o = game.CreateObject(picture, parent);
