@@ -99,14 +99,16 @@ public sealed class Game
     }
 
     /// <summary>
-    /// How long the host may wait before the next frame: zero while anything animates, input waits or the last
-    /// frame changed something (others may react on the next one); else the time until the next routine, delayed
+    /// How long the host may wait before the next frame: zero while anything animates, input waits, the picture
+    /// loader has uploads or decodes to start (<see cref="PictureLoader.WantsFrame"/>) or the last frame changed
+    /// something (others may react on the next one); else the time until the next routine, delayed
     /// call or caret blink is due; null when nothing is scheduled and only input, the tasks in flight
     /// (<see cref="TasksInFlight"/>) or the window can bring work.
     /// </summary>
     public TimeSpan? UntilNextFrame()
     {
-        if (changes != changesAtFrameStart || frameWanted || Input.Busy || AnyWantsFrames(frameSteppers) || AnyWantsFrames(fixedSteppers))
+        if (changes != changesAtFrameStart || frameWanted || Input.Busy || AnyWantsFrames(frameSteppers) || AnyWantsFrames(fixedSteppers)
+            || Resources.Loader.WantsFrame)
             return TimeSpan.Zero;
         double now = Time.Now;
         double next = Math.Min(Routines.NextDue(now), Math.Min(DelayedCalls.NextDue(), Input.NextCaretBlink(now)));
@@ -255,9 +257,7 @@ public sealed class Game
             DelayedCalls.Run();
             frameProvider.Run();
             EndOfFrame();
-            if (Resources.Loader.AfterFrame(Roots, Time.FrameCount - sceneLoadedAt, ActivityEpoch,
-                    changes != changesAtFrameStart, redrawWanted))
-                frameWanted = true;
+            Resources.Loader.AfterFrame(Roots, Time.FrameCount - sceneLoadedAt, ActivityEpoch, changes != changesAtFrameStart, redrawWanted);
         }
         finally
         {

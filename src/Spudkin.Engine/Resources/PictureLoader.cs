@@ -33,6 +33,9 @@ public sealed class PictureLoader(IResourceDecoder decoder, ILog log)
     /// <summary>Frames after which the walk over what can be shown next is made again while frames run.</summary>
     public const int WarmEveryFrames = 30;
 
+    /// <summary>Warm-up decodes running at once at most, so that few pictures' decoded pixels are held at once.</summary>
+    public const int WarmDecodesAtOnce = 2;
+
     /// <summary>The time a frame spends on uploading prefetched pictures at most (it stops after the one that passes it).</summary>
     static readonly TimeSpan UploadBudget = TimeSpan.FromMilliseconds(2);
 
@@ -40,11 +43,14 @@ public sealed class PictureLoader(IResourceDecoder decoder, ILog log)
     readonly Dictionary<Picture, int> needed = [];
     readonly List<Picture> prefetching = [];
     readonly List<Picture> loaded = [];
+    // What the last warm-up walk found that is not held yet, with the level to decode it at, in walk order.
+    readonly Queue<(Picture Picture, int Level)> toWarm = new();
     long frame;
     int decodes;
     long warmedAt;
     long warmedEpoch = -1;
     bool warming;
+    bool beforeWarmUp;
 
     /// <summary>Window pixels per canvas unit, which the host keeps up to date (1 when headless).</summary>
     public float PixelsPerUnit { get; set; } = 1f;
@@ -213,19 +219,28 @@ public sealed class PictureLoader(IResourceDecoder decoder, ILog log)
 
     /// <summary>
     /// The engine's step after each frame: warms what can be shown next once the scene has run
-    /// <see cref="WarmAfterFrames"/> frames (asking for those first frames, drawn or not), and on a frame that will
-    /// not be drawn uploads prefetched pictures (a drawn frame's <see cref="Prepare"/> does). Returns whether it
-    /// wants another frame: before the warm-up, or while decoded pictures wait for upload; decodes still running
-    /// are among <see cref="Game.TasksInFlight"/>, so their end wakes the host.
+    /// <see cref="WarmAfterFrames"/> frames, and on a frame that will not be drawn uploads prefetched pictures (a
+    /// drawn frame's <see cref="Prepare"/> does).
     /// </summary>
-    internal bool AfterFrame(IReadOnlyList<SceneObject> roots, long sinceSceneLoad, long epoch, bool changed, bool drawn)
+    internal void AfterFrame(IReadOnlyList<SceneObject> roots, long sinceSceneLoad, long epoch, bool changed, bool drawn)
     {
-        if (sinceSceneLoad < WarmAfterFrames) return true;
+        beforeWarmUp = sinceSceneLoad < WarmAfterFrames;
+        if (beforeWarmUp) return;
         if (sinceSceneLoad == WarmAfterFrames || epoch != warmedEpoch && !changed || frame - warmedAt >= WarmEveryFrames)
             Warm(roots, epoch);
         if (!drawn) UploadPrefetched();
-        return prefetching.Exists(static p => p.Decoding is null or { IsCompleted: true });
+        StartWarming();
     }
+
+    /// <summary>
+    /// Whether the loader wants another frame, drawn or not: before the warm-up, while decoded pictures wait for
+    /// upload, or while warm-up decodes wait for a start. Decodes still running are among
+    /// <see cref="Game.TasksInFlight"/>, so their end wakes the host.
+    /// </summary>
+    internal bool WantsFrame => beforeWarmUp || prefetching.Exists(static p => p.Decoding is null or { IsCompleted: true })
+        || toWarm.Count > 0 && RunningDecodes() < WarmDecodesAtOnce;
+
+    int RunningDecodes() => prefetching.Count(static p => p.Decoding is { IsCompleted: false });
 
     /// <summary>
     /// The prefetches not uploaded yet, finished or not: a host that waits for them is woken at once by one that
@@ -248,9 +263,22 @@ public sealed class PictureLoader(IResourceDecoder decoder, ILog log)
         warming = true;
         CollectDrawn(roots, showingHidden: true);
         warming = false;
+        toWarm.Clear();
         foreach (var (picture, level) in needed)
-            if (!picture.IsLoaded && picture.Decoding is null) Prefetch(picture, level);
+            if (!picture.IsLoaded && picture.Decoding is null) toWarm.Enqueue((picture, level));
         needed.Clear();
+    }
+
+    /// <summary>Starts the next warm-up decodes while fewer than <see cref="WarmDecodesAtOnce"/> run.</summary>
+    void StartWarming()
+    {
+        int running = RunningDecodes();
+        while (running < WarmDecodesAtOnce && toWarm.TryDequeue(out var next))
+        {
+            if (next.Picture.IsLoaded || next.Picture.Decoding is not null) continue;
+            Prefetch(next.Picture, next.Level);
+            running++;
+        }
     }
 
     void UploadPrefetched()
