@@ -34,7 +34,7 @@ public sealed class PictureLoader(IResourceDecoder decoder, ILog log)
     public const int WarmEveryFrames = 30;
 
     /// <summary>Warm-up decodes running at once at most, so that few pictures' decoded pixels are held at once.</summary>
-    public const int WarmDecodesAtOnce = 2;
+    public const int WarmDecodesAtOnce = 4;
 
     /// <summary>The time a frame spends on uploading prefetched pictures at most (it stops after the one that passes it).</summary>
     static readonly TimeSpan UploadBudget = TimeSpan.FromMilliseconds(2);
