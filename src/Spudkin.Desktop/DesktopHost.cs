@@ -22,8 +22,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
     readonly DesktopHostOptions options;
     readonly FileLog log;
     readonly string privateRoot;
-    DataFolder? privateData;
-    FilePreferences? preferences;
+    readonly DataFolder privateData;
+    readonly FilePreferences preferences;
     WindowPlacement? placement;
     DesktopNotifications? notifications;
     Renderer? renderer;
@@ -57,6 +57,10 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
         this.options = options ?? new DesktopHostOptions();
         privateRoot = this.options.PrivateRoot ?? DesktopPaths.PrivateData();
         log = new FileLog(Path.Combine(privateRoot, "spudkin.log"));
+        privateData = DataFolder.OpenPrivate(privateRoot, log);
+        preferences = new FilePreferences(privateData.PathOf("preferences.json"), log);
+        this.options.BeforeWindow?.Invoke(new EarlyServices(privateData, new DataFolder(DesktopPaths.ReadOnlyData()), preferences,
+            DesktopPaths.SystemLanguage(), TimeProvider.System));
         var (width, height) = this.options.RememberPlacement ? FirstSize() : (this.options.WindowWidth, this.options.WindowHeight);
         graphics = new GraphicsDeviceManager(this)
         {
@@ -79,7 +83,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
     (int Width, int Height) FirstSize()
     {
         var displays = Sdl.UsableDisplays();
-        placement = WindowPlacement.Load(new DataFolder(privateRoot), log)?.ClampTo(displays);
+        placement = WindowPlacement.Load(privateData, log)?.ClampTo(displays);
         if (placement is not null) return (placement.Width, placement.Height);
         var scale = WindowPlacement.DisplayScale();
         var size = WindowPlacement.DefaultSize(scale, displays.Count > 0 ? displays[0] : null);
@@ -89,7 +93,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
 
     void RememberPlacement()
     {
-        if (!options.RememberPlacement || privateData is null) return;
+        if (!options.RememberPlacement) return;
         var bounds = Window.ClientBounds;
         if (bounds.Width <= 0 || bounds.Height <= 0) return;
         new WindowPlacement(Window.Position.X, Window.Position.Y, bounds.Width, bounds.Height).Save(privateData, log);
@@ -175,8 +179,6 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
         var dataRoot = DesktopPaths.ReadOnlyData();
         var fonts = new Fonts(dataRoot);
         renderer = new Renderer(GraphicsDevice, fonts);
-        privateData = DataFolder.OpenPrivate(privateRoot, log);
-        preferences = new FilePreferences(privateData.PathOf("preferences.json"), log);
         var services = new PlatformServices
         {
             Clock = TimeProvider.System,
@@ -289,12 +291,13 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
             if (showRequested) RaiseWindow();
             if (icon?.TryApply(Window.Handle) == true) icon = null;
             long start = System.Diagnostics.Stopwatch.GetTimestamp();
-            var delta = lastFrame == 0 ? TargetElapsedTime : System.Diagnostics.Stopwatch.GetElapsedTime(lastFrame, start);
+            bool firstFrame = lastFrame == 0;
+            var delta = firstFrame ? TargetElapsedTime : System.Diagnostics.Stopwatch.GetElapsedTime(lastFrame, start);
             lastFrame = start;
             sceneAtUpdate = Engine.ActiveSceneName;
             scenesLoadedAtUpdate = Engine.ScenesLoaded;
             // The preferences a frame sets (a first launch sets several) go down in one write at its end.
-            using (preferences!.HoldWrites()) Engine.Frame(delta);
+            using (preferences.HoldWrites()) Engine.Frame(delta);
             LastFrameTimes = (System.Diagnostics.Stopwatch.GetElapsedTime(start), LastFrameTimes.Draw);
             bool changed = Engine.TakeRedraw();
             bool draw = changed | windowChanged | DrawEveryFrame;
@@ -306,7 +309,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
                 Engine.RequestRedraw();
                 draw = false;
             }
-            if (!draw) SuppressDraw();
+            // MonoGame draws nothing after its first update: a suppression there would be spent on the next frame's drawing.
+            if (!draw && !firstFrame) SuppressDraw();
             base.Update(gameTime);
         }
         catch (Exception failure)
@@ -383,7 +387,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
         ExitCode = ExitCodes.Crashed;
         log.Error($"An error escaped a frame; closing. {failure}");
         var time = DateTimeOffset.UtcNow;
-        var logName = CrashLog.Write(privateData!, time, failure);
+        var logName = CrashLog.Write(privateData, time, failure);
         try
         {
             NotifyQuitOnce();
@@ -391,7 +395,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
         catch (Exception whileSaving)
         {
             log.Error($"Telling the app it quits failed too: {whileSaving}");
-            logName = CrashLog.Write(privateData!, time, failure, whileSaving);
+            logName = CrashLog.Write(privateData, time, failure, whileSaving);
         }
         if (logName is not null) log.Info($"Crash log written: {logName}.");
         (options.Apologize ?? ShowApologyBox)(CrashLog.Apology(logName));

@@ -11,6 +11,12 @@ public sealed class DesktopHostOptions
     /// <summary>The private data folder; by default the desktop's per-user data folder.</summary>
     public string? PrivateRoot { get; init; }
 
+    /// <summary>
+    /// Called as the window opens with what is known before it (the private folder, opened, and the preferences):
+    /// the app begins reading its files on workers there, while the window and its graphics start.
+    /// </summary>
+    public Action<Spudkin.Engine.Platform.EarlyServices>? BeforeWindow { get; init; }
+
     /// <summary>Where exports go; by default the user's documents folder.</summary>
     public string? Documents { get; init; }
 
