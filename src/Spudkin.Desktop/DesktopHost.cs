@@ -22,8 +22,11 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
     readonly DesktopHostOptions options;
     readonly FileLog log;
     readonly string privateRoot;
-    readonly DataFolder privateData;
-    readonly FilePreferences preferences;
+    // Opened on workers while the window and its graphics start; the window takes them in LoadContent.
+    readonly Task<(DataFolder Folder, FilePreferences Preferences)> privateOpening;
+    readonly Task<Fonts> fontsLoading;
+    DataFolder? privateData;
+    FilePreferences? preferences;
     WindowPlacement? placement;
     DesktopNotifications? notifications;
     Renderer? renderer;
@@ -57,10 +60,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
         this.options = options ?? new DesktopHostOptions();
         privateRoot = this.options.PrivateRoot ?? DesktopPaths.PrivateData();
         log = new FileLog(Path.Combine(privateRoot, "spudkin.log"));
-        privateData = DataFolder.OpenPrivate(privateRoot, log);
-        preferences = new FilePreferences(privateData.PathOf("preferences.json"), log);
-        this.options.BeforeWindow?.Invoke(new EarlyServices(privateData, new DataFolder(DesktopPaths.ReadOnlyData()), preferences,
-            DesktopPaths.SystemLanguage(), TimeProvider.System));
+        privateOpening = Task.Run(OpenPrivateData);
+        fontsLoading = Task.Run(() => new Fonts(DesktopPaths.ReadOnlyData()));
         var (width, height) = this.options.RememberPlacement ? FirstSize() : (this.options.WindowWidth, this.options.WindowHeight);
         graphics = new GraphicsDeviceManager(this)
         {
@@ -79,11 +80,24 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
 
     public ILog Log => log;
 
+    /// <summary>
+    /// The private folder opened (narrowed to the owner, interrupted writes cleared) and the preferences read, on a
+    /// worker; then the app is handed them to begin its own reads (<see cref="DesktopHostOptions.BeforeWindow"/>).
+    /// </summary>
+    (DataFolder, FilePreferences) OpenPrivateData()
+    {
+        var folder = DataFolder.OpenPrivate(privateRoot, log);
+        var stored = new FilePreferences(folder.PathOf("preferences.json"), log);
+        options.BeforeWindow?.Invoke(new EarlyServices(folder, new DataFolder(DesktopPaths.ReadOnlyData()), stored,
+            DesktopPaths.SystemLanguage(), TimeProvider.System));
+        return (folder, stored);
+    }
+
     /// <summary>The remembered size clamped to today's displays, or the default size for the display's scale.</summary>
     (int Width, int Height) FirstSize()
     {
         var displays = Sdl.UsableDisplays();
-        placement = WindowPlacement.Load(privateData, log)?.ClampTo(displays);
+        placement = WindowPlacement.Load(new DataFolder(privateRoot), log)?.ClampTo(displays);
         if (placement is not null) return (placement.Width, placement.Height);
         var scale = WindowPlacement.DisplayScale();
         var size = WindowPlacement.DefaultSize(scale, displays.Count > 0 ? displays[0] : null);
@@ -93,7 +107,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
 
     void RememberPlacement()
     {
-        if (!options.RememberPlacement) return;
+        if (!options.RememberPlacement || privateData is null) return;
         var bounds = Window.ClientBounds;
         if (bounds.Width <= 0 || bounds.Height <= 0) return;
         new WindowPlacement(Window.Position.X, Window.Position.Y, bounds.Width, bounds.Height).Save(privateData, log);
@@ -177,8 +191,9 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
     {
         var audio = DesktopAudio.Probe(log);
         var dataRoot = DesktopPaths.ReadOnlyData();
-        var fonts = new Fonts(dataRoot);
+        var fonts = fontsLoading.GetAwaiter().GetResult();
         renderer = new Renderer(GraphicsDevice, fonts);
+        (privateData, preferences) = privateOpening.GetAwaiter().GetResult();
         var services = new PlatformServices
         {
             Clock = TimeProvider.System,
@@ -297,7 +312,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
             sceneAtUpdate = Engine.ActiveSceneName;
             scenesLoadedAtUpdate = Engine.ScenesLoaded;
             // The preferences a frame sets (a first launch sets several) go down in one write at its end.
-            using (preferences.HoldWrites()) Engine.Frame(delta);
+            using (preferences!.HoldWrites()) Engine.Frame(delta);
             LastFrameTimes = (System.Diagnostics.Stopwatch.GetElapsedTime(start), LastFrameTimes.Draw);
             bool changed = Engine.TakeRedraw();
             bool draw = changed | windowChanged | DrawEveryFrame;
@@ -387,7 +402,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
         ExitCode = ExitCodes.Crashed;
         log.Error($"An error escaped a frame; closing. {failure}");
         var time = DateTimeOffset.UtcNow;
-        var logName = CrashLog.Write(privateData, time, failure);
+        var logName = CrashLog.Write(privateData!, time, failure);
         try
         {
             NotifyQuitOnce();
@@ -395,7 +410,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
         catch (Exception whileSaving)
         {
             log.Error($"Telling the app it quits failed too: {whileSaving}");
-            logName = CrashLog.Write(privateData, time, failure, whileSaving);
+            logName = CrashLog.Write(privateData!, time, failure, whileSaving);
         }
         if (logName is not null) log.Info($"Crash log written: {logName}.");
         (options.Apologize ?? ShowApologyBox)(CrashLog.Apology(logName));

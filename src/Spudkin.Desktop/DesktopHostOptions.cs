@@ -12,8 +12,8 @@ public sealed class DesktopHostOptions
     public string? PrivateRoot { get; init; }
 
     /// <summary>
-    /// Called as the window opens with what is known before it (the private folder, opened, and the preferences):
-    /// the app begins reading its files on workers there, while the window and its graphics start.
+    /// Called on a worker as the window opens, with what is known before it (the private folder, opened, and the
+    /// preferences): the app begins reading its files there, while the window and its graphics start.
     /// </summary>
     public Action<Spudkin.Engine.Platform.EarlyServices>? BeforeWindow { get; init; }
 
