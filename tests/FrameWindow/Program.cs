@@ -8,6 +8,11 @@ using Spudkin.Engine;
 // scene; prints how many widgets the first frame drew, the game time of every frame drawn because the scene changed,
 // and how many frames showed the second scene (loaded twice under its name) before and after its start steps ran. The window is closed from
 // outside, as a signal would, half a second after the second scene was first drawn.
+if (args is [var root, "opens-in-first-frame"])
+{
+    OpenInFirstFrame(root);
+    return;
+}
 var drawnAt = new List<double>();
 int firstWidgets = -1;
 int unstartedDraws = 0, startedDraws = 0;
@@ -40,6 +45,32 @@ closing.Dispose();
 Console.WriteLine($"first frame widgets: {firstWidgets}");
 Console.WriteLine($"second scene drawn before its start: {unstartedDraws}, after: {startedDraws}");
 Console.WriteLine("drawn at: " + string.Join(' ', drawnAt.Select(t => t.ToString("F3", CultureInfo.InvariantCulture))));
+
+// With "opens-in-first-frame": a scene whose start step, in the window's first frame, opens another that changes
+// nothing after; prints whether that one was drawn started (not only for a window event) before the window closed.
+static void OpenInFirstFrame(string privateRoot)
+{
+    bool drawn = false;
+    using var host = new DesktopHost(game =>
+    {
+        game.Scenes.Register("opener", g => g.CreateObject("opener").Add<Opener>());
+        game.Scenes.Register("still", g => g.CreateObject("still").Add<Image>().Color = Color.FromHex("#FFF4DC"));
+        game.LoadScene("opener");
+    }, new DesktopHostOptions
+    {
+        PrivateRoot = privateRoot,
+        AfterDraw = (h, _) =>
+        {
+            if (h.DrawnForTheWindowOnly || h.Engine.ActiveSceneName != "still") return;
+            drawn = true;
+            h.Quit();
+        },
+    });
+    // The scene comes up at once or never: it changes nothing that would draw it later.
+    using var closing = new Timer(_ => host.RequestExit(), null, TimeSpan.FromSeconds(10), Timeout.InfiniteTimeSpan);
+    host.Run();
+    Console.WriteLine($"opened in the first frame, drawn started: {drawn}");
+}
 
 /// <summary>
 /// A background and a scroll view 300 tall over 40 items 100 tall, 110 apart: items 0 to 2 lie in view, and item 1
@@ -87,6 +118,12 @@ sealed class Mover : Behaviour
         yield return new WaitForSeconds(1.2f);
         Game.LoadScene("next");
     }
+}
+
+/// <summary>Opens the scene "still" from its start step.</summary>
+sealed class Opener : Behaviour
+{
+    protected override void OnSceneStart() => Game.LoadScene("still");
 }
 
 /// <summary>Marks its scene started; the first copy loads its scene again under the same name a moment later.</summary>

@@ -15,10 +15,33 @@ public sealed class WindowFrameTests
     [LinuxFact]
     public async Task Only_items_in_view_are_drawn_an_idle_window_draws_nothing_an_animation_every_frame_and_a_new_scene_once_started()
     {
+        var report = await RunFrameWindow();
+
+        // The background and items 0 and 2: the hidden item and those scrolled out are not drawn.
+        Assert.Contains("first frame widgets: 3", report);
+        var drawnAt = report.Single(l => l.StartsWith("drawn at: ", StringComparison.Ordinal))["drawn at: ".Length..]
+            .Split(' ').Select(t => double.Parse(t, CultureInfo.InvariantCulture)).ToList();
+        int idleFrames = drawnAt.Count(t => t > 0.3 && t < IdleSeconds - 0.1);
+        int animated = drawnAt.Count(t => t >= IdleSeconds - 0.1 && t < IdleSeconds + 1);
+        Assert.True(idleFrames == 0, $"{idleFrames} frames drawn while nothing changed: {string.Join(", ", drawnAt)}");
+        Assert.InRange(animated, AnimatedFrames, AnimatedFrames + 3);
+        // Loaded twice under one name, and each time drawn only once started.
+        Assert.Contains("second scene drawn before its start: 0, after: 2", report);
+    }
+
+    [LinuxFact]
+    public async Task A_scene_opened_in_the_window_s_first_frame_is_drawn_once_started()
+    {
+        // MonoGame draws nothing after its first update; a cold start opens the home in it.
+        Assert.Contains("opened in the first frame, drawn started: True", await RunFrameWindow("opens-in-first-frame"));
+    }
+
+    /// <summary>Runs the window in its own process until it closes and returns what it printed, line by line.</summary>
+    static async Task<string[]> RunFrameWindow(params string[] mode)
+    {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             throw new InvalidOperationException("The window tests need a display: run them under xvfb-run.");
         var privateRoot = Directory.CreateTempSubdirectory("spudkin-frames-").FullName;
-        string[] report;
         try
         {
             var start = new ProcessStartInfo("dotnet")
@@ -27,6 +50,7 @@ public sealed class WindowFrameTests
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
             };
+            foreach (var argument in mode) start.ArgumentList.Add(argument);
             using var window = Process.Start(start)!;
             var output = window.StandardOutput.ReadToEndAsync();
             var errors = window.StandardError.ReadToEndAsync();
@@ -43,22 +67,11 @@ public sealed class WindowFrameTests
                 }
             }
             Assert.True(window.ExitCode == 0, $"the window ended with {window.ExitCode}: {await errors}");
-            report = (await output).Split('\n', StringSplitOptions.TrimEntries);
+            return (await output).Split('\n', StringSplitOptions.TrimEntries);
         }
         finally
         {
             Directory.Delete(privateRoot, recursive: true);
         }
-
-        // The background and items 0 and 2: the hidden item and those scrolled out are not drawn.
-        Assert.Contains("first frame widgets: 3", report);
-        var drawnAt = report.Single(l => l.StartsWith("drawn at: ", StringComparison.Ordinal))["drawn at: ".Length..]
-            .Split(' ').Select(t => double.Parse(t, CultureInfo.InvariantCulture)).ToList();
-        int idleFrames = drawnAt.Count(t => t > 0.3 && t < IdleSeconds - 0.1);
-        int animated = drawnAt.Count(t => t >= IdleSeconds - 0.1 && t < IdleSeconds + 1);
-        Assert.True(idleFrames == 0, $"{idleFrames} frames drawn while nothing changed: {string.Join(", ", drawnAt)}");
-        Assert.InRange(animated, AnimatedFrames, AnimatedFrames + 3);
-        // Loaded twice under one name, and each time drawn only once started.
-        Assert.Contains("second scene drawn before its start: 0, after: 2", report);
     }
 }
