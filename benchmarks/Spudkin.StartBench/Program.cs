@@ -75,11 +75,14 @@ finally
     Directory.Delete(work, recursive: true);
 }
 
+// Each ratio is the median of the rounds' ratios to their own empty window, so a machine that gets busier or quieter
+// during the run moves both sides of a ratio alike.
 static void Report(string what, Run[] runs, Run[] reference)
 {
-    double ms = Median(runs.Select(r => r.Milliseconds)), refMs = Median(reference.Select(r => r.Milliseconds));
-    double kib = Median(runs.Select(r => (double)r.PeakKiB)), refKib = Median(reference.Select(r => (double)r.PeakKiB));
-    Console.WriteLine($"{what}: median {ms:F0} ms ({ms / refMs:F2} ×), peak RSS {kib / 1024:F0} MiB ({kib / refKib:F2} ×)");
+    double ms = Median(runs.Select(r => r.Milliseconds)), kib = Median(runs.Select(r => (double)r.PeakKiB));
+    double ratio = Median(runs.Zip(reference, (r, e) => r.Milliseconds / e.Milliseconds));
+    double memory = Median(runs.Zip(reference, (r, e) => (double)r.PeakKiB / e.PeakKiB));
+    Console.WriteLine($"{what}: median {ms:F0} ms ({ratio:F2} ×), peak RSS {kib / 1024:F0} MiB ({memory:F2} ×)");
 }
 
 static double Median(IEnumerable<double> values)

@@ -88,8 +88,16 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
     {
         var folder = DataFolder.OpenPrivate(privateRoot, log);
         var stored = new FilePreferences(folder.PathOf("preferences.json"), log);
-        options.BeforeWindow?.Invoke(new EarlyServices(folder, new DataFolder(DesktopPaths.ReadOnlyData()), stored,
-            DesktopPaths.SystemLanguage(), TimeProvider.System));
+        try
+        {
+            options.BeforeWindow?.Invoke(new EarlyServices(folder, new DataFolder(DesktopPaths.ReadOnlyData()), stored,
+                DesktopPaths.SystemLanguage(), TimeProvider.System));
+        }
+        catch (Exception e)
+        {
+            // Only a head start: without it the launch reads for itself.
+            log.Warn($"The reads ahead of the launch did not begin: {e}");
+        }
         return (folder, stored);
     }
 

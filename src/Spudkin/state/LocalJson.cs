@@ -132,7 +132,7 @@ public static class LocalJson
     {
         var ahead = readAhead;
         readAhead = null;
-        if (ahead is null || name != SaveFileName || ahead.Folder.Root != Folder.Root || ahead.ChangesAtStart != Volatile.Read(ref saveFileChanges))
+        if (ahead is null || name != SaveFileName || ahead.Folder.Root != Folder.Root || ahead.ChangesAtStart != SaveFileChanges)
             return null;
         return ahead.Read.GetAwaiter().GetResult();
     }
