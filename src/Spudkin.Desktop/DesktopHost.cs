@@ -367,14 +367,15 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
     }
 
     /// <summary>
-    /// Sleeps until the next frame is due: never sooner than a frame interval after the last frame, then as long
-    /// as the engine has nothing scheduled, woken early by any SDL event (input, the window, <see cref="Wake"/>).
+    /// Sleeps until the next frame is due: never sooner than a frame interval after the last frame (but the first
+    /// frame to be drawn is not held back: nothing is on screen yet, so there is no rate to keep), then as long as
+    /// the engine has nothing scheduled, woken early by any SDL event (input, the window, <see cref="Wake"/>).
     /// </summary>
     void WaitForWork()
     {
         if (lastFrame == 0) return;
         var pace = TargetElapsedTime - System.Diagnostics.Stopwatch.GetElapsedTime(lastFrame);
-        if (pace > TimeSpan.Zero) Thread.Sleep(pace);
+        if (pace > TimeSpan.Zero && drawCount > 0) Thread.Sleep(pace);
         if (windowChanged || exitRequested || showRequested) return;
         var due = Engine.UntilNextFrame() is { } until && until < LongestSleep ? until : LongestSleep;
         var rest = due - System.Diagnostics.Stopwatch.GetElapsedTime(lastFrame);
