@@ -246,7 +246,7 @@ namespace Spudkin.HomeBench
             {
                 launchStarted = Stopwatch.GetTimestamp();
                 EnterHome(game, others);
-            }, new DesktopHostOptions { PrivateRoot = privateRoot, AfterDraw = afterDraw, DrawEveryFrame = true });
+            }, new DesktopHostOptions { PrivateRoot = privateRoot, AfterDraw = afterDraw, DrawEveryFrame = true, LaunchOnceWindowIsOpen = true });
         }
 
         static void Tap(DesktopHost h, long frame, long at)

@@ -22,9 +22,9 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
     readonly DesktopHostOptions options;
     readonly FileLog log;
     readonly string privateRoot;
-    // Opened on workers while the window and its graphics start; the window takes them in LoadContent.
-    readonly Task<(DataFolder Folder, FilePreferences Preferences)> privateOpening;
+    // Loaded and launched on workers while MonoGame creates the window and its graphics; LoadContent takes them.
     readonly Task<Fonts> fontsLoading;
+    readonly Task<EngineGame>? launching;
     DataFolder? privateData;
     FilePreferences? preferences;
     WindowPlacement? placement;
@@ -60,8 +60,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
         this.options = options ?? new DesktopHostOptions();
         privateRoot = this.options.PrivateRoot ?? DesktopPaths.PrivateData();
         log = new FileLog(Path.Combine(privateRoot, "spudkin.log"));
-        privateOpening = Task.Run(OpenPrivateData);
         fontsLoading = Task.Run(() => new Fonts(DesktopPaths.ReadOnlyData()));
+        if (!this.options.LaunchOnceWindowIsOpen) launching = Task.Run(Launch);
         var (width, height) = this.options.RememberPlacement ? FirstSize() : (this.options.WindowWidth, this.options.WindowHeight);
         graphics = new GraphicsDeviceManager(this)
         {
@@ -81,24 +81,50 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
     public ILog Log => log;
 
     /// <summary>
-    /// The private folder opened (narrowed to the owner, interrupted writes cleared) and the preferences read, on a
-    /// worker; then the app is handed them to begin its own reads (<see cref="DesktopHostOptions.BeforeWindow"/>).
+    /// On a worker while MonoGame creates the window and its graphics (unless
+    /// <see cref="DesktopHostOptions.LaunchOnceWindowIsOpen"/>): the private folder opened (narrowed to the owner,
+    /// interrupted writes cleared) and the preferences read, the app's reads ahead begun
+    /// (<see cref="DesktopHostOptions.BeforeWindow"/>), the services made and the app launched, its first scene built.
+    /// Nothing here touches the window or the graphics device; the frames all run on the window's thread.
     /// </summary>
-    (DataFolder, FilePreferences) OpenPrivateData()
+    EngineGame Launch()
     {
-        var folder = DataFolder.OpenPrivate(privateRoot, log);
-        var stored = new FilePreferences(folder.PathOf("preferences.json"), log);
+        var audio = DesktopAudio.Probe(log);
+        var dataRoot = DesktopPaths.ReadOnlyData();
+        var folder = privateData = DataFolder.OpenPrivate(privateRoot, log);
+        var stored = preferences = new FilePreferences(folder.PathOf("preferences.json"), log);
         try
         {
-            options.BeforeWindow?.Invoke(new EarlyServices(folder, new DataFolder(DesktopPaths.ReadOnlyData()), stored,
-                DesktopPaths.SystemLanguage(), TimeProvider.System));
+            options.BeforeWindow?.Invoke(new EarlyServices(folder, new DataFolder(dataRoot), stored, DesktopPaths.SystemLanguage(), TimeProvider.System));
         }
         catch (Exception e)
         {
             // Only a head start: without it the launch reads for itself.
             log.Warn($"The reads ahead of the launch did not begin: {e}");
         }
-        return (folder, stored);
+        var services = new PlatformServices
+        {
+            Clock = TimeProvider.System,
+            Preferences = stored,
+            PrivateData = folder,
+            ReadOnlyData = new DataFolder(dataRoot),
+            Documents = options.Documents ?? UserDirs.Documents(),
+            Network = new DesktopNetwork(),
+            Platform = DesktopPaths.Platform,
+            SystemLanguage = DesktopPaths.SystemLanguage(),
+            Urls = new DesktopUrlOpener(log),
+            App = this,
+            Audio = audio,
+            Clipboard = new SdlClipboard(),
+            Notifications = notifications = DesktopNotifications.Open(folder, dataRoot, log, BringToFront),
+            Decoder = new DesktopDecoder(() => GraphicsDevice, audio),
+            TextMeasurer = fontsLoading.GetAwaiter().GetResult(),
+            Log = log,
+        };
+        var game = new EngineGame(services);
+        game.MakeCurrent();
+        using (stored.HoldWrites()) launch(game);
+        return game;
     }
 
     /// <summary>The remembered size clamped to today's displays, or the default size for the display's scale.</summary>
@@ -197,40 +223,16 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
 
     protected override void LoadContent()
     {
-        var audio = DesktopAudio.Probe(log);
-        var dataRoot = DesktopPaths.ReadOnlyData();
-        var fonts = fontsLoading.GetAwaiter().GetResult();
-        renderer = new Renderer(GraphicsDevice, fonts);
-        (privateData, preferences) = privateOpening.GetAwaiter().GetResult();
-        var services = new PlatformServices
-        {
-            Clock = TimeProvider.System,
-            Preferences = preferences,
-            PrivateData = privateData,
-            ReadOnlyData = new DataFolder(dataRoot),
-            Documents = options.Documents ?? UserDirs.Documents(),
-            Network = new DesktopNetwork(),
-            Platform = DesktopPaths.Platform,
-            SystemLanguage = DesktopPaths.SystemLanguage(),
-            Urls = new DesktopUrlOpener(log),
-            App = this,
-            Audio = audio,
-            Clipboard = new SdlClipboard(),
-            Notifications = notifications = DesktopNotifications.Open(privateData, dataRoot, log, BringToFront),
-            Decoder = new DesktopDecoder(GraphicsDevice, audio),
-            TextMeasurer = fonts,
-            Log = log,
-        };
-        engine = new EngineGame(services);
+        renderer = new Renderer(GraphicsDevice, fontsLoading.GetAwaiter().GetResult());
+        engine = launching?.GetAwaiter().GetResult() ?? Launch();
         engine.MakeCurrent();
         WireInput();
         Activated += (_, _) => engine.NotifyPause(false);
         Deactivated += (_, _) => engine.NotifyPause(true);
         Window.ClientSizeChanged += (_, _) => OnClientSizeChanged();
-        icon = WindowIcon.Load(Path.Combine(dataRoot, "icon_0.png"), log);
+        icon = WindowIcon.Load(Path.Combine(DesktopPaths.ReadOnlyData(), "icon_0.png"), log);
         if (placement is not null) Window.Position = new Point(placement.X, placement.Y);
         log.Info($"Window open; data in {privateRoot}.");
-        using (preferences.HoldWrites()) launch(engine);
     }
 
     void WireInput()

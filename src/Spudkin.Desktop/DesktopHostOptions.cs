@@ -17,6 +17,12 @@ public sealed class DesktopHostOptions
     /// </summary>
     public Action<Spudkin.Engine.Platform.EarlyServices>? BeforeWindow { get; init; }
 
+    /// <summary>
+    /// Launches the app once the window and its graphics device are open, on the window's thread, instead of on a
+    /// worker while they open: for a benchmark that times the launch from an open window.
+    /// </summary>
+    public bool LaunchOnceWindowIsOpen { get; init; }
+
     /// <summary>Where exports go; by default the user's documents folder.</summary>
     public string? Documents { get; init; }
 
