@@ -27,6 +27,8 @@ using var host = new DesktopHost(game =>
 }, new DesktopHostOptions
 {
     PrivateRoot = args[0],
+    // The other windows launch while the window opens; this one keeps the launch once it is open in use.
+    LaunchOnceWindowIsOpen = true,
     AfterDraw = (h, frame) =>
     {
         if (frame == 1) firstWidgets = h.WidgetsDrawn;
