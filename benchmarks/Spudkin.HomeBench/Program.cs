@@ -13,6 +13,7 @@ using Spudkin.state;
 //     the home scene in the real window against an empty window (540 × 960, clears and presents), in interleaved
 //     pairs of child processes: wall time and CPU on all threads per frame, the idle home's CPU, and home start,
 //     farm open, album open and their frames with 1 to 10,000 companions in album and farm
+//     (-- --growth: only the growth part; -- --start: only the home's start with 1 and with 10,000, in more rounds)
 // dotnet run -c Release --project benchmarks/Spudkin.HomeBench -- --headless     headless frames of the home scene
 const int Rounds = 5, GrowthRounds = 3;
 int[] companions = [1, 10, 100, 1_000, 10_000];
@@ -20,18 +21,32 @@ int[] companions = [1, 10, 100, 1_000, 10_000];
 if (args.Length >= 1 && args[0] == "--child") { RunChild(args[1..]); return; }
 if (args.Contains("--headless")) { RunHeadless(); return; }
 
+if (args.Contains("--start")) { RunStarts(); return; }
+
 var empty = new List<Figures>();
 var home = new List<Figures>();
-for (int round = 0; round < Rounds; round++)
+bool growthOnly = args.Contains("--growth");
+for (int round = 0; round < (growthOnly ? 1 : Rounds); round++)
 {
     empty.Add(Child.Run("empty"));
-    home.Add(Child.Run("home"));
+    if (!growthOnly) home.Add(Child.Run("home"));
 }
-Report.Frames(empty, home);
+if (!growthOnly) Report.Frames(empty, home);
 var growth = companions.ToDictionary(n => n, _ => new List<Figures>());
 for (int round = 0; round < GrowthRounds; round++)
     foreach (var n in companions) growth[n].Add(Child.Run("grow", n.ToString(CultureInfo.InvariantCulture)));
 Report.Growth(growth, Report.Median(empty, f => f["frame_wall"]));
+Report.OwnStart(growth);
+
+// Only the home's start, with 1 and 10,000 companions in turn, in more rounds (each child quits after its start).
+static void RunStarts()
+{
+    const int StartRounds = 11;
+    var starts = new[] { 1, 10_000 }.ToDictionary(n => n, _ => new List<Figures>());
+    for (int round = 0; round < StartRounds; round++)
+        foreach (var (n, runs) in starts) runs.Add(Child.Run("grow", n.ToString(CultureInfo.InvariantCulture), "start"));
+    Report.OwnStart(starts);
+}
 
 static void RunChild(string[] args)
 {
@@ -39,7 +54,7 @@ static void RunChild(string[] args)
     {
         "empty" => EmptyWindow.Measure(),
         "home" => HomeWindow.MeasureSteadyAndIdle(),
-        "grow" => HomeWindow.MeasureGrowth(int.Parse(args[1], CultureInfo.InvariantCulture)),
+        "grow" => HomeWindow.MeasureGrowth(int.Parse(args[1], CultureInfo.InvariantCulture), startOnly: args is [_, _, "start"]),
         _ => throw new ArgumentException($"unknown child {args[0]}"),
     };
     Console.WriteLine(Child.Marker + figures.Format());
@@ -194,6 +209,14 @@ namespace Spudkin.HomeBench
         }
     }
 
+    /// <summary>Notes when its scene-start step runs.</summary>
+    sealed class StartMark : Behaviour
+    {
+        public long At { get; private set; }
+
+        protected override void OnSceneStart() => At = Stopwatch.GetTimestamp();
+    }
+
     /// <summary>The home scene in the app's real window.</summary>
     static class HomeWindow
     {
@@ -201,6 +224,13 @@ namespace Spudkin.HomeBench
 
         /// <summary>When the app's launch began: the window and its graphics device are open by then.</summary>
         static long launchStarted;
+
+        /// <summary>When the launch's scene build was done, and how long the fixture's records took to make inside it.</summary>
+        static long launchEnded;
+        static TimeSpan fixtureTime, pausesAfterFixture;
+
+        /// <summary>Started just before and just after the home scene's behaviours, in its first frame.</summary>
+        static StartMark? startsBefore, startsAfter;
 
         /// <summary>
         /// A level-up day of a pig companion (its stage changes are the longest), with a number of companions in
@@ -211,6 +241,10 @@ namespace Spudkin.HomeBench
             FirstScene = SpudkinApp.HomeScene,
             BeforeFirstScene = g =>
             {
+                var mark = g.CreateObject("bench-startsBefore");
+                mark.SurviveSceneLoads();
+                startsBefore = mark.Add<StartMark>();
+                long fixtureStarted = Stopwatch.GetTimestamp();
                 _ = localizeManager.Instance;
                 var today = DateOnly.FromDateTime(g.Services.Clock.GetLocalNow().DateTime);
                 var record = new SpudkinInfoJson("Bench 감자", "measure", 3, CompanionDate.ToKey(today.AddDays(-1)));
@@ -229,6 +263,8 @@ namespace Spudkin.HomeBench
                 JsonDef.current = JsonDef.allSpudkinNames[0];
                 JsonDef.tutorial = true;
                 gameManager.currentSpudkin = record;
+                fixtureTime = Stopwatch.GetElapsedTime(fixtureStarted);
+                pausesAfterFixture = GC.GetTotalPauseDuration();
             },
         });
 
@@ -246,6 +282,8 @@ namespace Spudkin.HomeBench
             {
                 launchStarted = Stopwatch.GetTimestamp();
                 EnterHome(game, others);
+                launchEnded = Stopwatch.GetTimestamp();
+                startsAfter = game.CreateObject("bench-startsAfter").Add<StartMark>();
             }, new DesktopHostOptions { PrivateRoot = privateRoot, AfterDraw = afterDraw, DrawEveryFrame = true, LaunchOnceWindowIsOpen = true });
         }
 
@@ -285,15 +323,39 @@ namespace Spudkin.HomeBench
             return figures;
         }
 
-        /// <summary>Home start, then the farm and the album opened and drawn, each for a while.</summary>
-        public static Figures MeasureGrowth(int others)
+        /// <summary>
+        /// Home start, then the farm and the album opened and drawn, each for a while. The start is timed whole
+        /// (launch → first frame drawn) and without the fixture's records, which the app reads from its save file
+        /// in the start scene instead: the home's own start is the scene's build, its first frame (the start steps)
+        /// and that frame's drawing; the longest of the frames that follow it is timed as well.
+        /// </summary>
+        public static Figures MeasureGrowth(int others, bool startOnly)
         {
             const int Settle = 30, Frames = 200;
             var figures = new Figures();
             var stretch = new Stretch();
+            long lastDrawn = 0;
             using var host = Open(others, (h, frame) =>
             {
-                if (frame == 1) figures["start_ms"] = Stopwatch.GetElapsedTime(launchStarted).TotalMilliseconds;
+                long now = Stopwatch.GetTimestamp();
+                if (frame == 1)
+                {
+                    double start = Stopwatch.GetElapsedTime(launchStarted, now).TotalMilliseconds;
+                    figures["start_ms"] = start;
+                    figures["fixture_ms"] = fixtureTime.TotalMilliseconds;
+                    figures["homestart_ms"] = start - fixtureTime.TotalMilliseconds;
+                    figures["build_ms"] = Stopwatch.GetElapsedTime(launchStarted, launchEnded).TotalMilliseconds - fixtureTime.TotalMilliseconds;
+                    figures["firstframe_ms"] = Stopwatch.GetElapsedTime(launchEnded, now).TotalMilliseconds;
+                    figures["startsteps_ms"] = Stopwatch.GetElapsedTime(startsBefore!.At, startsAfter!.At).TotalMilliseconds;
+                    figures["startgc_ms"] = (GC.GetTotalPauseDuration() - pausesAfterFixture).TotalMilliseconds;
+                    figures["aftermax_ms"] = 0;
+                }
+                else if (frame <= Settle)
+                {
+                    figures["aftermax_ms"] = Math.Max(figures["aftermax_ms"], Stopwatch.GetElapsedTime(lastDrawn, now).TotalMilliseconds);
+                }
+                lastDrawn = now;
+                if (startOnly && frame == Settle) h.Quit();
                 long phase = frame - Settle;
                 if (phase == 0) stretch.Begin(frame);
                 if (phase == Frames)
@@ -364,6 +426,21 @@ namespace Spudkin.HomeBench
                 double M(string key) => Median(runs, f => f[key]);
                 Console.WriteLine($"{n,10} {M("start_ms"),8:F1} ms {M("home_wall"),8:F2} ms {M("farmopen_wall"),7:F1} ms {M("farm_wall"),8:F2} ms {M("farm_wall") / farm10,9:F2}× "
                     + $"{M("albumopen_wall"),8:F1} ms {M("album_wall"),9:F2} ms {M("album_wall") / album10,9:F2}×");
+            }
+        }
+
+        public static void OwnStart(Dictionary<int, List<Figures>> growth)
+        {
+            Console.WriteLine();
+            Console.WriteLine("the home's own start (medians, ms): the launch without the fixture's records, made in it; the scene's build; "
+                + "its first frame (start steps, drawing, present) and the start steps alone; the longest of the next frames");
+            Console.WriteLine($"{"companions",10} {"fixture",9} {"own start",10} {"over 1",8} {"build",8} {"1st frame",10} {"steps",8} {"GC pauses",10} {"next max",9}");
+            double own1 = Median(growth[growth.Keys.Min()], f => f["homestart_ms"]);
+            foreach (var (n, runs) in growth)
+            {
+                double M(string key) => Median(runs, f => f[key]);
+                Console.WriteLine($"{n,10} {M("fixture_ms"),9:F1} {M("homestart_ms"),10:F1} {M("homestart_ms") - own1,8:F1} {M("build_ms"),8:F1} "
+                    + $"{M("firstframe_ms"),10:F1} {M("startsteps_ms"),8:F1} {M("startgc_ms"),10:F1} {M("aftermax_ms"),9:F1}");
             }
         }
     }

@@ -28,9 +28,12 @@ static void Benchmark()
     var loads = new List<double>();
     var onFrame = new List<double>();
     var inBackground = new List<double>();
+    var unchanged = new List<double>();
     var rawPath = host.PrivateData.PathOf("raw.json");
     for (int run = 0; run < WarmUp + Runs; run++)
     {
+        // A change, so that the save at once writes: the file holds what the background save wrote last.
+        JsonDef.currentState = 1 + run % 2;
         var save = Stopwatch.StartNew();
         if (!LocalJson.SaveLocal()) throw new InvalidOperationException("The save failed.");
         save.Stop();
@@ -39,6 +42,9 @@ static void Benchmark()
         var frameCost = queued.Elapsed;
         SingleInstance<SaveFileWriter>.Get().Finish();
         queued.Stop();
+        var again = Stopwatch.StartNew();
+        if (!LocalJson.SaveLocal()) throw new InvalidOperationException("The save with nothing changed failed.");
+        again.Stop();
         var load = Stopwatch.StartNew();
         var loaded = LocalJson.LoadLocalJson(LocalJson.UserInfoFile) ?? throw new InvalidOperationException("The load failed.");
         load.Stop();
@@ -52,6 +58,7 @@ static void Benchmark()
         raws.Add(raw.Elapsed.TotalMilliseconds);
         onFrame.Add(frameCost.TotalMilliseconds);
         inBackground.Add(queued.Elapsed.TotalMilliseconds);
+        unchanged.Add(again.Elapsed.TotalMilliseconds);
         loads.Add(load.Elapsed.TotalMilliseconds);
     }
     var fileLength = new FileInfo(host.PrivateData.PathOf(LocalJson.SaveFileName)).Length;
@@ -61,6 +68,7 @@ static void Benchmark()
     Console.WriteLine($"save / raw, medians:                     {Median(saves) / Median(raws):F2} ×");
     Console.WriteLine($"background save, on the frame (copy):    {Summary(onFrame)}");
     Console.WriteLine($"background save, until the file is down: {Summary(inBackground)}");
+    Console.WriteLine($"save at once, nothing changed since:     {Summary(unchanged)}");
     Console.WriteLine($"load (read + parse):                     {Summary(loads)}");
 }
 

@@ -233,6 +233,15 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
         icon = WindowIcon.Load(Path.Combine(DesktopPaths.ReadOnlyData(), "icon_0.png"), log);
         if (placement is not null) Window.Position = new Point(placement.X, placement.Y);
         log.Info($"Window open; data in {privateRoot}.");
+        // Known once the window is made: what the launch prefetched meanwhile was sized for a pixel per canvas unit.
+        FitPictures();
+    }
+
+    /// <summary>Tells the picture loader how many window pixels a canvas unit takes, so it decodes pictures at the size they are drawn.</summary>
+    void FitPictures()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        Engine.Resources.Loader.PixelsPerUnit = renderer!.Fit(pp.BackBufferWidth, pp.BackBufferHeight).Scale;
     }
 
     void WireInput()
@@ -351,6 +360,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
         {
             var pp = GraphicsDevice.PresentationParameters;
             long start = System.Diagnostics.Stopwatch.GetTimestamp();
+            FitPictures();
             Engine.Resources.Loader.Prepare(Engine.Roots);
             renderer!.Draw(Engine, pp.BackBufferWidth, pp.BackBufferHeight);
             LastFrameTimes = (LastFrameTimes.Update, System.Diagnostics.Stopwatch.GetElapsedTime(start));

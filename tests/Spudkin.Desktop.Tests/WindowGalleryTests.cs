@@ -13,8 +13,11 @@ public sealed class WindowGalleryTests
 {
     const string PictureName = "start_selected/3";
 
-    /// <summary>The frame the picture first had its texture, the texture's pixels, and those MonoGame's own loader makes of the file.</summary>
-    sealed record PictureCheck(long Frame, XnaColor[] Drawn, XnaColor[] Reference);
+    /// <summary>
+    /// The frame the picture first had its texture, the texture's size and pixels, and those MonoGame's own loader
+    /// makes of the file, averaged down to the texture's size.
+    /// </summary>
+    sealed record PictureCheck(long Frame, (int Width, int Height) Size, byte[] Drawn, byte[] Reference);
 
     static readonly Lazy<(List<Shot> Shots, PictureCheck? Picture)> Captured = new(Capture);
 
@@ -159,13 +162,14 @@ public sealed class WindowGalleryTests
     static PictureCheck? CheckPicture(DesktopHost host, long frame)
     {
         if (host.Engine.Find("background/picture")?.Get<Image>()?.Picture?.Texture is not Texture2D texture) return null;
-        var drawn = new XnaColor[texture.Width * texture.Height];
+        var drawn = new byte[texture.Width * texture.Height * 4];
         texture.GetData(drawn);
         using var file = File.OpenRead(Path.Combine(AppContext.BaseDirectory, "data", PictureName + ".png"));
         using var loaded = Texture2D.FromStream(host.GraphicsDevice, file, DefaultColorProcessors.PremultiplyAlpha);
-        var reference = new XnaColor[loaded.Width * loaded.Height];
+        var reference = new byte[loaded.Width * loaded.Height * 4];
         loaded.GetData(reference);
-        return new PictureCheck(frame, drawn, reference);
+        var scaled = AreaScale.Down(reference, loaded.Width, loaded.Height, texture.Width, texture.Height);
+        return new PictureCheck(frame, (texture.Width, texture.Height), drawn, scaled);
     }
 
     static int InkPixels(Shot shot, Rect canvasBounds, XnaColor background)
@@ -227,11 +231,13 @@ public sealed class WindowGalleryTests
     }
 
     [Fact]
-    public void A_picture_decoded_on_a_worker_is_on_the_first_frame_with_the_premultiplied_pixels_of_the_file()
+    public void A_picture_decoded_on_a_worker_is_on_the_first_frame_with_the_premultiplied_pixels_of_the_file_at_the_size_drawn()
     {
         var picture = Captured.Value.Picture;
         Assert.NotNull(picture);
         Assert.Equal(1, picture.Frame);
+        // 512 × 512 drawn on 100 × 100 canvas units, 75 window pixels: halved twice.
+        Assert.Equal((128, 128), picture.Size);
         Assert.Equal(picture.Reference, picture.Drawn);
     }
 }

@@ -8,7 +8,7 @@ public sealed class HeadlessDecoder : IResourceDecoder
 {
     static readonly object NoPixels = new();
 
-    public object DecodePixels(string name, Stream png) => NoPixels;
+    public object DecodePixels(string name, Stream png, int width, int height) => NoPixels;
 
     public object? Upload(string name, object pixels) => null;
 

@@ -20,13 +20,13 @@ public static partial class AtomicFile
 
     /// <summary>
     /// For tests that stop a writer at a chosen point: called at each step of every write with the number of
-    /// bytes written so far (during <see cref="AtomicWriteStep.BytesWritten"/> once per chunk).
+    /// bytes written so far (during <see cref="AtomicWriteStep.BytesWritten"/> once per 64 KiB chunk).
     /// </summary>
     public static Action<AtomicWriteStep, long>? StepReached { get; set; }
 
     public static void WriteAllText(string path, string text) => WriteAllBytes(path, Utf8NoBom.GetBytes(text));
 
-    public static void WriteAllBytes(string path, byte[] bytes)
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
     {
         var target = FinalTarget(path);
         var folder = Path.GetDirectoryName(target)!;
@@ -37,10 +37,12 @@ public static partial class AtomicFile
             using (var stream = new FileStream(temp, CreateNewOptions()))
             {
                 StepReached?.Invoke(AtomicWriteStep.TemporaryCreated, 0);
-                for (int at = 0; at < bytes.Length; at += ChunkSize)
+                // In chunks only for a listener: one write is faster.
+                int chunk = StepReached is null ? Math.Max(bytes.Length, 1) : ChunkSize;
+                for (int at = 0; at < bytes.Length; at += chunk)
                 {
-                    stream.Write(bytes, at, Math.Min(ChunkSize, bytes.Length - at));
-                    StepReached?.Invoke(AtomicWriteStep.BytesWritten, Math.Min(at + ChunkSize, bytes.Length));
+                    stream.Write(bytes.Slice(at, Math.Min(chunk, bytes.Length - at)));
+                    StepReached?.Invoke(AtomicWriteStep.BytesWritten, Math.Min(at + chunk, bytes.Length));
                 }
                 stream.Flush(flushToDisk: true);
                 StepReached?.Invoke(AtomicWriteStep.Flushed, bytes.Length);

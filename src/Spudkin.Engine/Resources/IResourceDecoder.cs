@@ -3,8 +3,11 @@ namespace Spudkin.Engine;
 /// <summary>Turns picture and sound files into what the host draws and plays.</summary>
 public interface IResourceDecoder
 {
-    /// <summary>A picture's pixels, ready for <see cref="Upload"/>; runs on a worker thread, so it touches no graphics device.</summary>
-    object DecodePixels(string name, Stream png);
+    /// <summary>
+    /// A picture's pixels at <paramref name="width"/> × <paramref name="height"/> (the file's size, or smaller, then
+    /// averaged down by area), ready for <see cref="Upload"/>; runs on a worker thread, so it touches no graphics device.
+    /// </summary>
+    object DecodePixels(string name, Stream png, int width, int height);
 
     /// <summary>The host's texture made from decoded pixels (none when headless); runs on the frame's thread.</summary>
     object? Upload(string name, object pixels);

@@ -66,10 +66,10 @@ public sealed class CloudBackup : Behaviour
     /// The local file was just written: while someone is signed in, it goes up next, unless it is what the cloud copy
     /// already holds (a save on quit that changed nothing must not overwrite what another device wrote since).
     /// </summary>
-    void OnSaved(byte[] file)
+    void OnSaved(ReadOnlyMemory<byte> file)
     {
         if (gameManager.userInfo is not { } user) return;
-        if (marker is { Pending: false } m && m.User == user.Id && m.UploadedHash == HashOf(file)) return;
+        if (marker is { Pending: false } m && m.User == user.Id && m.UploadedHash == HashOf(file.Span)) return;
         MarkPending(user.Id);
         savedSinceUploadStarted = true;
         if (failures == 0) nextAttempt = Now + Coalescing;
@@ -108,7 +108,7 @@ public sealed class CloudBackup : Behaviour
         WriteMarker(new Marker(user, true, same?.UploadedAt, same?.UploadedHash));
     }
 
-    static string HashOf(byte[] file) => Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(file));
+    static string HashOf(ReadOnlySpan<byte> file) => Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(file));
 
     protected override void OnFrame()
     {

@@ -17,14 +17,38 @@ public static class CycleDays
     public const int Length = 21;
 
     /// <summary>A stored date as local midnight.</summary>
-    public static DateTime Parse(string date) =>
+    public static DateTime Parse(string date) => ReadPlainDate(date) ?? ParseExact(date);
+
+    static DateTime ParseExact(string date) =>
         DateTime.ParseExact(date, CompanionDate.Format, CultureInfo.InvariantCulture, DateTimeStyles.None);
+
+    /// <summary>
+    /// A date written plainly as ten ASCII characters "yyyy-MM-dd" of a real day, read straight from its digits;
+    /// null for any other text, which <see cref="ParseExact"/> reads or refuses. The home start works out the day
+    /// of every farm companion from two dates each, and the culture-aware parse of a date costs more than the rest.
+    /// </summary>
+    static DateTime? ReadPlainDate(string date)
+    {
+        if (date.Length != 10 || date[4] != '-' || date[7] != '-') return null;
+        int year = Digits(date, 0, 4), month = Digits(date, 5, 2), day = Digits(date, 8, 2);
+        if (year < 1 || month < 1 || month > 12 || day < 1 || day > DateTime.DaysInMonth(year, month)) return null;
+        return new DateTime(year, month, day);
+    }
+
+    /// <summary>The number written by <paramref name="count"/> ASCII digits from <paramref name="start"/>, or -1.</summary>
+    static int Digits(string text, int start, int count)
+    {
+        int value = 0;
+        for (int i = start; i < start + count; i++)
+        {
+            if (!char.IsAsciiDigit(text[i])) return -1;
+            value = value * 10 + (text[i] - '0');
+        }
+        return value;
+    }
 
     /// <summary>The whole days from a stored date to a moment, truncated toward zero.</summary>
     public static int WholeDays(string date, DateTime now) => (now - Parse(date)).Days;
-
-    /// <summary>The whole days from one stored date to another (negative when the second is earlier).</summary>
-    public static int WholeDays(string from, string to) => (Parse(to) - Parse(from)).Days;
 
     /// <summary>The stage (0..6) of a cycle day (1..21).</summary>
     public static int StageOf(int day) => (day - 1) / 3;
@@ -38,8 +62,8 @@ public static class CycleDays
     /// </summary>
     public static (int Mood, int Day) Compute(string start, SpudkinInfoJson companion, DateTime now)
     {
-        long calendarDay = CalendarDay(start, now);
-        long sinceEntry = SinceEntry(companion, now);
+        long calendarDay = CalendarDay(Parse(start), now);
+        long sinceEntry = SinceEntry(Parse(companion.diaryWrote), now);
         long reachedDay = calendarDay - companion.failDays - sinceEntry;
         if (sinceEntry >= 1 && reachedDay >= Length) return (21, Length);
         if (sinceEntry <= 1) return (-1, InCycle(calendarDay - companion.failDays));
@@ -52,9 +76,10 @@ public static class CycleDays
     /// </summary>
     public static int SeedDay(string start, SpudkinInfoJson companion, DateTime now)
     {
-        long calendarDay = CalendarDay(start, now);
-        long sinceEntry = SinceEntry(companion, now);
-        int neverWrote = WholeDays(start, companion.diaryWrote) < 0 ? 1 : 0;
+        DateTime adopted = Parse(start), wrote = Parse(companion.diaryWrote);
+        long calendarDay = CalendarDay(adopted, now);
+        long sinceEntry = SinceEntry(wrote, now);
+        int neverWrote = (wrote - adopted).Days < 0 ? 1 : 0;
         return (int)Math.Clamp(calendarDay - companion.failDays - sinceEntry + neverWrote, 1, Length - 1);
     }
 
@@ -64,9 +89,10 @@ public static class CycleDays
     /// </summary>
     public static int RevivedDay(string start, SpudkinInfoJson companion, DateTime now, int current)
     {
-        long calendarDay = CalendarDay(start, now);
-        long sinceEntry = SinceEntry(companion, now);
-        int entryOffset = WholeDays(start, companion.diaryWrote);
+        DateTime adopted = Parse(start), wrote = Parse(companion.diaryWrote);
+        long calendarDay = CalendarDay(adopted, now);
+        long sinceEntry = SinceEntry(wrote, now);
+        int entryOffset = (wrote - adopted).Days;
         if (calendarDay >= 2 && entryOffset <= -1) return 1;
         if (sinceEntry >= 2) return InCycle(calendarDay - companion.failDays - sinceEntry + 1);
         return current;
@@ -75,11 +101,11 @@ public static class CycleDays
     /// <summary>The forgiven days after a revival forgives <paramref name="missed"/> more; never more than an int holds.</summary>
     public static int Forgive(int failDays, int missed) => (int)Math.Clamp((long)failDays + missed, 0, int.MaxValue);
 
-    /// <summary>The calendar day of the cycle that began on <paramref name="start"/>: 1 on that day (and before it).</summary>
-    static long CalendarDay(string start, DateTime now) => Math.Max(WholeDays(start, now), 0) + 1L;
+    /// <summary>The calendar day of the cycle that began on <paramref name="adopted"/>: 1 on that day (and before it).</summary>
+    static long CalendarDay(DateTime adopted, DateTime now) => Math.Max((now - adopted).Days, 0) + 1L;
 
     /// <summary>The whole days since the last entry: 0 when it is from today (or after today).</summary>
-    static long SinceEntry(SpudkinInfoJson companion, DateTime now) => Math.Max(WholeDays(companion.diaryWrote, now), 0);
+    static long SinceEntry(DateTime wrote, DateTime now) => Math.Max((now - wrote).Days, 0);
 
     static int InCycle(long day) => (int)Math.Clamp(day, 1, Length);
 }

@@ -23,8 +23,11 @@ sealed class EndingAlbum(homeManager home, HomeScreenView screen, DateNoteView n
     /// <summary>The album companions' records, looked up again whenever the album changes.</summary>
     Dictionary<string, SpudkinInfoJson> records = [];
 
+    /// <summary>Whether the pairs have been made since the home started: they are when the album is first shown or changed.</summary>
+    bool pairsMade;
+
     /// <summary>The number of polaroid places: two per pair, the last one hidden for an odd count.</summary>
-    public int polaroidSlots => 2 * Pairs.Count;
+    public int polaroidSlots => 2 * ((JsonDef.inAlbum.Count + 1) / 2);
 
     /// <summary>The polaroid showing album entry k, or null while it is out of view.</summary>
     public SceneObject? polaroidAt(int k) => Pairs.CopyOf(k / 2)?.Children[k % 2];
@@ -80,15 +83,16 @@ sealed class EndingAlbum(homeManager home, HomeScreenView screen, DateNoteView n
         SaveNow();
     }
 
+    /// <summary>The home's start only hides the empty album's line: the pairs wait until the album is first shown.</summary>
     public void InitializeAlbum()
     {
         if (JsonDef.inAlbum.Count > 0) album.album_empty.SetActive(false);
-        ShowPairs();
     }
 
-    /// <summary>Shows the pairs of <c>JsonDef.inAlbum</c> again, after the album changed.</summary>
+    /// <summary>Shows the pairs of <c>JsonDef.inAlbum</c> again, after the album changed or when it is first shown.</summary>
     void ShowPairs()
     {
+        pairsMade = true;
         records = RecordsByKey();
         Pairs.SetCount((JsonDef.inAlbum.Count + 1) / 2);
     }
@@ -114,6 +118,7 @@ sealed class EndingAlbum(homeManager home, HomeScreenView screen, DateNoteView n
 
     public void showAlbum()
     {
+        if (!pairsMade) ShowPairs();
         screen.homeUI.SetActive(false);
         album.album.SetActive(true);
     }

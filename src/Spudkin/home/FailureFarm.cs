@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Spudkin.Engine;
 using Spudkin.sound;
 using Spudkin.state;
@@ -164,6 +165,11 @@ sealed class FailureFarm(homeManager home, FailureView failure, FarmView farm, t
     }
 
     /// <summary>The seeds' days, then the seeds: one look-up table of the records serves both.</summary>
+    /// <remarks>
+    /// Compiled optimized at once: its loop runs once, over every farm companion, and code that starts unoptimized
+    /// is swapped for optimized code in the middle of such a loop, a stall of some 20 ms at 10,000.
+    /// </remarks>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void InitializeSeeds()
     {
         gameManager.speechless_ndays.Clear();

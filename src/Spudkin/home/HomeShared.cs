@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Spudkin.localization;
 using Spudkin.state;
 
@@ -12,6 +13,8 @@ static class HomeShared
     public static SpudkinInfoJson RecordOf(string key) => JsonDef.allSpudkinInfo[JsonDef.allSpudkinNames.IndexOf(key)];
 
     /// <summary>Every companion's record by its key (the first one when a key repeats), for looking many up.</summary>
+    /// <remarks>Compiled optimized at once, as its one loop goes over every record (see <see cref="FailureFarm.InitializeSeeds"/>).</remarks>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Dictionary<string, SpudkinInfoJson> RecordsByKey()
     {
         var records = new Dictionary<string, SpudkinInfoJson>(JsonDef.allSpudkinNames.Count);

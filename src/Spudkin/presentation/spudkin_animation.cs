@@ -63,7 +63,7 @@ public sealed class spudkin_animation : Behaviour
     {
         int t = gameManager.currentSpudkin!.type;
         int k = date / 3 - 1;
-        Game.Resources.Loader.Prefetch(basic_anim.Take(animCuts[t][k + 1]).Skip(animCuts[t][k]));
+        Game.Resources.Loader.Prefetch(basic_anim.Take(animCuts[t][k + 1]).Skip(animCuts[t][k]), image);
         for (int i = animCuts[t][k]; i < animCuts[t][k + 1]; i++)
         {
             image.Picture = basic_anim[i];
@@ -76,7 +76,7 @@ public sealed class spudkin_animation : Behaviour
     public IEnumerator walkOutAnim(int _type, Image img, RectTransform trans)
     {
         int standEnd = walkOutCuts[_type][0], walkEnd = walkOutCuts[_type][1];
-        Game.Resources.Loader.Prefetch(walkOut_anim.Take(walkEnd));
+        Game.Resources.Loader.Prefetch(walkOut_anim.Take(walkEnd), img);
         for (int i = 0; i < standEnd; i++)
         {
             img.Picture = walkOut_anim[i];
@@ -100,7 +100,7 @@ public sealed class spudkin_animation : Behaviour
     public IEnumerator creditAnim(Image img)
     {
         int n = 0;
-        Game.Resources.Loader.Prefetch(credits);
+        Game.Resources.Loader.Prefetch(credits, img);
         img.Picture = credits[0];
         for (int step = 0; step < CreditHold; step++) yield return wait;
         while (true)

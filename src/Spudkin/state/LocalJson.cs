@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
@@ -32,14 +33,15 @@ public static class LocalJson
     public static bool WriteJsonFile(string fileName, string jsonData) => WriteJsonBytes(fileName, Encoding.UTF8.GetBytes(jsonData));
 
     /// <summary>The same as <see cref="WriteJsonFile"/> for text already in UTF-8.</summary>
-    internal static bool WriteJsonBytes(string fileName, byte[] utf8)
+    internal static bool WriteJsonBytes(string fileName, ReadOnlySpan<byte> utf8)
     {
         FinishBackgroundSave();
+        ForgetBackgroundSave();
         return WriteFile(Folder, Log, FileNameOf(fileName), utf8);
     }
 
     /// <summary>The atomic replacement itself; safe on any thread, as it is given its folder and log.</summary>
-    internal static bool WriteFile(DataFolder folder, ILog log, string name, byte[] utf8)
+    static bool WriteFile(DataFolder folder, ILog log, string name, ReadOnlySpan<byte> utf8)
     {
         CountChange(name);
         try
@@ -56,6 +58,9 @@ public static class LocalJson
 
     /// <summary>A background save still running is finished first, so it never lands after what follows.</summary>
     static void FinishBackgroundSave() => SingleInstance<SaveFileWriter>.Existing?.Finish();
+
+    /// <summary>The save file is about to change otherwise than by a background save.</summary>
+    static void ForgetBackgroundSave() => SingleInstance<SaveFileWriter>.Existing?.Forget();
 
     /// <summary>
     /// The saved state, or null after raising the missing-data notice when the file is absent, empty or unusable
@@ -184,22 +189,59 @@ public static class LocalJson
         [.. JsonDef.allSpudkinInfo.Select(static c => new SpudkinInfoJson(c.name, c.goal, c.type, c.diaryWrote, c.failDays, c.zResolDiary, [.. c.diary]))],
         JsonDef.current, [.. JsonDef.inAlbum], [.. JsonDef.inFarm], JsonDef.currentState, JsonDef.tutorial);
 
-    internal static byte[] Serialize(JsonBuffer state) => JsonSerializer.SerializeToUtf8Bytes(state, SaveFileJson.Writer);
+    /// <summary>The length of the last save file: the next one is about as long.</summary>
+    static int lastLength;
 
-    /// <summary>Raised on the frame's thread with the file's bytes after the live state has been written to the save file.</summary>
-    public static event Action<byte[]>? Saved;
+    /// <summary>Replaces the save file with <paramref name="state"/>; safe on any thread, as it is given its folder and log.</summary>
+    /// <returns>The file's bytes, for the caller to dispose; null when the file could not be written (logged; the previous file stays).</returns>
+    internal static RentedBytes? WriteSaveFile(DataFolder folder, ILog log, JsonBuffer state)
+    {
+        var utf8 = new RentedBytes(Volatile.Read(ref lastLength));
+        bool written = false;
+        try
+        {
+            Serialize(state, utf8);
+            Volatile.Write(ref lastLength, utf8.Length);
+            written = WriteFile(folder, log, SaveFileName, utf8.Written.Span);
+            return written ? utf8 : null;
+        }
+        finally
+        {
+            if (!written) utf8.Dispose();
+        }
+    }
 
-    internal static void RaiseSaved(byte[] utf8) => Saved?.Invoke(utf8);
+    /// <summary>The save file's text for <paramref name="state"/>.</summary>
+    internal static void Serialize(JsonBuffer state, IBufferWriter<byte> into)
+    {
+        using var writer = new Utf8JsonWriter(into, new JsonWriterOptions { SkipValidation = true });
+        JsonSerializer.Serialize(writer, state, SaveFileJson.Writer);
+    }
 
-    /// <summary>Writes the live state now, after any background save still running.</summary>
-    /// <returns>Whether the file was written.</returns>
+    /// <summary>
+    /// Raised on the frame's thread with the file's bytes after the live state has been written to the save file.
+    /// The bytes are only valid during the call.
+    /// </summary>
+    public static event Action<ReadOnlyMemory<byte>>? Saved;
+
+    internal static void RaiseSaved(ReadOnlyMemory<byte> utf8) => Saved?.Invoke(utf8);
+
+    /// <summary>
+    /// Writes the live state now, after any background save still running; nothing is written when the file holds
+    /// the state already, as a background save left it (a pause or quit after the last change was saved).
+    /// </summary>
+    /// <returns>Whether the file holds the live state.</returns>
     public static bool SaveLocal()
     {
         var state = OutputDefInfo();
+        FinishBackgroundSave();
+        // What the worker wrote passed the check before it was handed on.
+        if (SingleInstance<SaveFileWriter>.Existing?.FileHolds(state) == true) return true;
         if (!Savable(state)) return false;
-        var utf8 = Serialize(state);
-        if (!WriteJsonBytes(UserInfoFile, utf8)) return false;
-        RaiseSaved(utf8);
+        ForgetBackgroundSave();
+        using var utf8 = WriteSaveFile(Folder, Log, state);
+        if (utf8 is null) return false;
+        RaiseSaved(utf8.Written);
         return true;
     }
 
@@ -228,6 +270,7 @@ public static class LocalJson
     public static void DeleteJsonFile(string fileName)
     {
         FinishBackgroundSave();
+        ForgetBackgroundSave();
         var name = FileNameOf(fileName);
         CountChange(name);
         try

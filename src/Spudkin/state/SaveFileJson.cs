@@ -15,8 +15,8 @@ static class SaveFileJson
     public static JsonSerializerOptions Writer { get; } = new()
     {
         IncludeFields = true,
-        Converters = { new VerbatimStringWriter() },
-        TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { WriteAbsentListsEmpty } },
+        Converters = { new VerbatimStringWriter(), new CompanionsWriter() },
+        TypeInfoResolver = SaveFileMetadata.Default.WithAddedModifier(WriteAbsentListsEmpty),
     };
 
     public static JsonSerializerOptions Reader { get; } = new()
@@ -48,7 +48,7 @@ static class SaveFileJson
     static bool IsList(Type t) => t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>);
 }
 
-/// <summary>The reader's metadata, generated at build time, so that the load at start-up does not first reflect over the records.</summary>
+/// <summary>The records' metadata, generated at build time, so that neither the load at start-up nor the first save reflects over them.</summary>
 [JsonSourceGenerationOptions(IncludeFields = true)]
 [JsonSerializable(typeof(JsonBuffer))]
 sealed partial class SaveFileMetadata : JsonSerializerContext;

@@ -9,13 +9,15 @@ namespace Spudkin.state;
 /// come while one is being written coalesce: the newest state waiting is written next, older ones are dropped.
 /// <see cref="LocalJson.Saved"/> is raised on the next frame after a write. The write in flight is finished before
 /// the app pauses or quits and before any other use of the save file (<see cref="Finish"/>). Lives for the whole run.
+/// It remembers the state it wrote last, so that a save made at once can tell that the file holds it already.
 /// </summary>
 public sealed class SaveFileWriter : Behaviour
 {
     readonly object gate = new();
-    readonly ConcurrentQueue<byte[]> written = new();
+    readonly ConcurrentQueue<RentedBytes> written = new();
     JsonBuffer? waiting;
     Task? worker;
+    WrittenFile? lastWritten;
     DataFolder folder = null!;
     ILog log = null!;
 
@@ -46,6 +48,21 @@ public sealed class SaveFileWriter : Behaviour
         RaiseWritten();
     }
 
+    /// <summary>
+    /// Whether the save file holds exactly <paramref name="state"/>: this worker wrote that state last and the file is
+    /// still the one it wrote (nobody wrote it since: the app tells <see cref="Forget"/>, and the file's length and
+    /// time of writing are as they were). Any write in flight is finished first.
+    /// </summary>
+    public bool FileHolds(JsonBuffer state)
+    {
+        WaitForWorker();
+        if (Volatile.Read(ref lastWritten) is not { } last || !SameState(last.State, state)) return false;
+        return StampOf(last.State) is { } now && now.Length == last.Length && now.WrittenAt == last.WrittenAt;
+    }
+
+    /// <summary>The save file was written or deleted by someone else: what this worker wrote last is not in it.</summary>
+    public void Forget() => Volatile.Write(ref lastWritten, null);
+
     void WaitForWorker()
     {
         Task? running;
@@ -67,7 +84,10 @@ public sealed class SaveFileWriter : Behaviour
 
     void RaiseWritten()
     {
-        while (written.TryDequeue(out var utf8)) LocalJson.RaiseSaved(utf8);
+        while (written.TryDequeue(out var utf8))
+        {
+            using (utf8) LocalJson.RaiseSaved(utf8.Written);
+        }
     }
 
     void WriteWaiting()
@@ -87,8 +107,11 @@ public sealed class SaveFileWriter : Behaviour
             }
             try
             {
-                var utf8 = LocalJson.Serialize(next);
-                if (LocalJson.WriteFile(folder, log, LocalJson.SaveFileName, utf8)) written.Enqueue(utf8);
+                if (LocalJson.WriteSaveFile(folder, log, next) is { } utf8)
+                {
+                    Volatile.Write(ref lastWritten, StampOf(next));
+                    written.Enqueue(utf8);
+                }
             }
             catch (Exception e)
             {
@@ -97,4 +120,25 @@ public sealed class SaveFileWriter : Behaviour
             }
         }
     }
+
+    /// <summary>A state written to the save file, with the file's length and time of writing right after.</summary>
+    sealed record WrittenFile(JsonBuffer State, long Length, DateTime WrittenAt);
+
+    WrittenFile? StampOf(JsonBuffer state)
+    {
+        var file = new FileInfo(folder.PathOf(LocalJson.SaveFileName));
+        return file.Exists ? new(state, file.Length, file.LastWriteTimeUtc) : null;
+    }
+
+    // Every member of the records counts: a state that differs in any is written again.
+    static bool SameState(JsonBuffer a, JsonBuffer b) =>
+        a.current == b.current && a.currentState == b.currentState && a.tutorial == b.tutorial
+        && SameTexts(a.allSpudkinNames, b.allSpudkinNames) && SameTexts(a.inAlbum, b.inAlbum) && SameTexts(a.inFarm, b.inFarm)
+        && a.allSpudkinInfo.Count == b.allSpudkinInfo.Count && a.allSpudkinInfo.Zip(b.allSpudkinInfo).All(pair => SameCompanion(pair.First, pair.Second));
+
+    static bool SameCompanion(SpudkinInfoJson a, SpudkinInfoJson b) =>
+        a.name == b.name && a.goal == b.goal && a.type == b.type && a.diaryWrote == b.diaryWrote && a.failDays == b.failDays
+        && a.zResolDiary == b.zResolDiary && SameTexts(a.diary, b.diary);
+
+    static bool SameTexts(List<string>? a, List<string>? b) => (a ?? []).SequenceEqual(b ?? [], StringComparer.Ordinal);
 }

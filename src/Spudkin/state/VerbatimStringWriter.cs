@@ -2,6 +2,7 @@ using System.Buffers;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Unicode;
 
 namespace Spudkin.state;
 
@@ -12,8 +13,12 @@ namespace Spudkin.state;
 /// </summary>
 sealed class VerbatimStringWriter : JsonConverter<string>
 {
-    static readonly SearchValues<char> MustEscape = SearchValues.Create(
-        Enumerable.Range(0, 0x20).Select(c => (char)c).Concat(['"', '\\']).ToArray());
+    /// <summary>Strings this short (in bytes of scratch space) are converted on the stack.</summary>
+    const int StackScratch = 1024;
+
+    // These are single bytes in UTF-8 and never part of a longer sequence, so the escaping can work on UTF-8.
+    static readonly SearchValues<byte> MustEscape = SearchValues.Create(
+        Enumerable.Range(0, 0x20).Select(c => (byte)c).Concat([(byte)'"', (byte)'\\']).ToArray());
 
     public override bool HandleNull => true;
 
@@ -23,42 +28,51 @@ sealed class VerbatimStringWriter : JsonConverter<string>
     public override void Write(Utf8JsonWriter writer, string? value, JsonSerializerOptions options)
     {
         var text = (value ?? "").AsSpan();
-        // At most 6 bytes a character (an escape like \u001F; UTF-8 needs 3 at most), and the quotes.
-        var utf8 = ArrayPool<byte>.Shared.Rent(text.Length * 6 + 2);
+        // The UTF-8 text, then the quoted and escaped copy: an escape (like \u001F) is at most 6 bytes a byte.
+        int utf8Room = Encoding.UTF8.GetMaxByteCount(text.Length);
+        int room = utf8Room * 7 + 2;
+        byte[]? rented = null;
+        Span<byte> scratch = room <= StackScratch ? stackalloc byte[StackScratch] : (rented = ArrayPool<byte>.Shared.Rent(room));
         try
         {
-            int length = 0;
-            utf8[length++] = (byte)'"';
-            while (true)
-            {
-                // Runs end only before ASCII characters, so a surrogate pair is never split; the encoder replaces
-                // lone surrogates with U+FFFD.
-                int next = text.IndexOfAny(MustEscape);
-                length += Encoding.UTF8.GetBytes(next < 0 ? text : text[..next], utf8.AsSpan(length));
-                if (next < 0) break;
-                length += WriteEscape(text[next], utf8.AsSpan(length));
-                text = text[(next + 1)..];
-            }
-            utf8[length++] = (byte)'"';
-            writer.WriteRawValue(utf8.AsSpan(0, length), skipInputValidation: true);
+            Utf8.FromUtf16(text, scratch[..utf8Room], out _, out int length, replaceInvalidSequences: true);
+            writer.WriteRawValue(Quoted(scratch[..length], scratch[utf8Room..]), skipInputValidation: true);
         }
         finally
         {
-            ArrayPool<byte>.Shared.Return(utf8);
+            if (rented is not null) ArrayPool<byte>.Shared.Return(rented);
         }
     }
 
-    static int WriteEscape(char c, Span<byte> into)
+    static ReadOnlySpan<byte> Quoted(ReadOnlySpan<byte> utf8, Span<byte> into)
+    {
+        int length = 0;
+        into[length++] = (byte)'"';
+        while (true)
+        {
+            int next = utf8.IndexOfAny(MustEscape);
+            var run = next < 0 ? utf8 : utf8[..next];
+            run.CopyTo(into[length..]);
+            length += run.Length;
+            if (next < 0) break;
+            length += WriteEscape(utf8[next], into[length..]);
+            utf8 = utf8[(next + 1)..];
+        }
+        into[length++] = (byte)'"';
+        return into[..length];
+    }
+
+    static int WriteEscape(byte c, Span<byte> into)
     {
         char named = c switch
         {
-            '"' => '"',
-            '\\' => '\\',
-            '\n' => 'n',
-            '\r' => 'r',
-            '\t' => 't',
-            '\b' => 'b',
-            '\f' => 'f',
+            (byte)'"' => '"',
+            (byte)'\\' => '\\',
+            (byte)'\n' => 'n',
+            (byte)'\r' => 'r',
+            (byte)'\t' => 't',
+            (byte)'\b' => 'b',
+            (byte)'\f' => 'f',
             _ => '\0',
         };
         into[0] = (byte)'\\';

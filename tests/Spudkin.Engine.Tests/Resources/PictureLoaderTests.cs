@@ -18,6 +18,8 @@ public sealed class PictureLoaderTests : IDisposable
         File.WriteAllBytes(Path.Combine(root, "broken.png"), [.. ResourceLibraryTests.Png(8, 8), .. "not a deflate stream"u8]);
         foreach (var name in new[] { "shown", "hidden", "clear", "later" })
             File.WriteAllBytes(Path.Combine(root, name + ".png"), ResourceLibraryTests.Png(8, 8));
+        File.WriteAllBytes(Path.Combine(root, "big.png"), ResourceLibraryTests.Png(512, 512));
+        File.WriteAllBytes(Path.Combine(root, "odd.png"), ResourceLibraryTests.Png(140, 140));
         library = new ResourceLibrary(root, decoder, log);
         host = TestScenes.Host(game =>
         {
@@ -41,6 +43,17 @@ public sealed class PictureLoaderTests : IDisposable
     }
 
     Picture Picture(string name) => library.LoadPicture(name)!;
+
+    /// <summary>A picture on an image of a canvas size, under a parent scaled by <paramref name="scale"/>.</summary>
+    Image Draw(Game game, string picture, float width, float height, float scale = 1f)
+    {
+        var parent = game.CreateObject("parent " + picture);
+        parent.Rect.Scale = new(scale, scale);
+        var image = game.CreateObject(picture, parent).Add<Image>();
+        image.Object.Rect.Place(new(0.5f, 0.5f), System.Numerics.Vector2.Zero, new(width, height));
+        image.Picture = library.LoadPicture(picture);
+        return image;
+    }
 
     void Prepare(int frames = 1)
     {
@@ -133,6 +146,101 @@ public sealed class PictureLoaderTests : IDisposable
         Assert.Equal(2, library.Loader.Decodes);
     }
 
+    [Theory]
+    [InlineData("big", 400, 400, 1f, 1f, "", "big 512×512")]
+    [InlineData("big", 256, 256, 1f, 1f, "", "big 256×256")]
+    [InlineData("big", 200, 300, 1f, 1f, "", "big 512×512")]
+    [InlineData("big", 100, 100, 1f, 0.75f, "", "big 128×128")]
+    [InlineData("big", 400, 400, 0.25f, 1f, "", "big 128×128")]
+    [InlineData("big", 10, 10, 1f, 1f, "", "big 64×64")]
+    [InlineData("big", 0, 100, 1f, 1f, "", "big 512×512")]
+    [InlineData("big", 100, 100, 1f, 1f, "sliced", "big 512×512")]
+    [InlineData("big", 100, 100, 1f, 1f, "filled", "big 512×512")]
+    [InlineData("odd", 30, 30, 1f, 1f, "", "odd 35×35")]
+    public void A_picture_is_decoded_halved_as_often_as_it_still_covers_the_window_pixels_it_is_drawn_over(
+        string picture, float width, float height, float scale, float pixelsPerUnit, string style, string decoded)
+    {
+        using var scene = TestScenes.Host(game =>
+        {
+            var image = Draw(game, picture, width, height, scale);
+            if (style == "sliced") image.Slice = new SliceBorder(20, 20, 20, 20);
+            if (style == "filled") image.FillAmount = 0.5f;
+        });
+        library.Loader.PixelsPerUnit = pixelsPerUnit;
+        library.Loader.Prepare(scene.Game.Roots);
+
+        Assert.Equal([decoded], decoder.Sizes);
+        Assert.Equal(decoded, Picture(picture).Texture?.ToString());
+    }
+
+    [Fact]
+    public void A_picture_drawn_bigger_is_decoded_again_at_that_size_before_the_frame_that_draws_it_and_not_for_smaller()
+    {
+        Image? small = null;
+        using var scene = TestScenes.Host(game => small = Draw(game, "big", 100, 100));
+        var big = Picture("big");
+        library.Loader.Prepare(scene.Game.Roots);
+        var first = big.Texture!;
+
+        library.Loader.PixelsPerUnit = 2f;
+        library.Loader.Prepare(scene.Game.Roots);
+        Assert.Equal("big 256×256", big.Texture?.ToString());
+        var second = big.Texture!;
+
+        Draw(scene.Game, "big", 300, 300);
+        library.Loader.Prepare(scene.Game.Roots);
+        Assert.Equal("big 512×512", big.Texture?.ToString());
+
+        small!.Object.Parent!.Destroy();
+        scene.Frame();
+        library.Loader.PixelsPerUnit = 1f;
+        library.Loader.Prepare(scene.Game.Roots);
+        Assert.Equal(["big 128×128", "big 256×256", "big 512×512"], decoder.Sizes);
+        Assert.Equal([first, second], decoder.Released);
+    }
+
+    [Fact]
+    public void A_released_picture_is_decoded_again_at_the_size_it_is_drawn_at_then()
+    {
+        Image? image = null;
+        using var scene = TestScenes.Host(game => image = Draw(game, "big", 100, 100));
+        library.Loader.Prepare(scene.Game.Roots);
+        image!.Object.SetActive(false);
+        for (int i = 0; i < PictureLoader.ReleaseAfterFrames + 60; i++) library.Loader.Prepare(scene.Game.Roots);
+        Assert.False(Picture("big").IsLoaded);
+
+        image.Object.Rect.SizeDelta = new(300, 300);
+        image.Object.SetActive(true);
+        library.Loader.Prepare(scene.Game.Roots);
+
+        Assert.Equal(["big 128×128", "big 512×512"], decoder.Sizes);
+        Assert.Equal("big 512×512", Picture("big").Texture?.ToString());
+    }
+
+    [Fact]
+    public void A_prefetch_for_an_image_decodes_at_its_size_and_a_frame_that_draws_it_bigger_still_gets_it_big()
+    {
+        Image? image = null;
+        using var scene = TestScenes.Host(game => image = Draw(game, "big", 100, 100));
+        library.Loader.Prefetch([Picture("big")], image);
+        library.Loader.Prepare(scene.Game.Roots);
+        Assert.Equal(["big 128×128"], decoder.Sizes);
+        Assert.Equal("big 128×128", Picture("big").Texture?.ToString());
+
+        image!.Object.Rect.SizeDelta = new(30, 30);
+        library.Loader.Prefetch([Picture("odd")], image);
+        image.Picture = Picture("odd");
+        image.Object.Rect.SizeDelta = new(120, 120);
+        library.Loader.Prepare(scene.Game.Roots);
+        Assert.Equal("odd 140×140", Picture("odd").Texture?.ToString());
+
+        // The smaller prefetch, once done, is not uploaded over the bigger pixels.
+        Assert.True(SpinWait.SpinUntil(() => decoder.Sizes.Count == 3, TimeSpan.FromSeconds(30)));
+        for (int i = 0; i < 3; i++) library.Loader.Prepare(scene.Game.Roots);
+        Assert.Equal("odd 140×140", Picture("odd").Texture?.ToString());
+        Assert.Equal(["big 128×128", "odd 140×140", "odd 35×35"], decoder.Sizes.Order(StringComparer.Ordinal));
+    }
+
     [Fact]
     public void Pixels_that_cannot_be_decoded_are_logged_once_and_draw_nothing()
     {
@@ -146,22 +254,31 @@ public sealed class PictureLoaderTests : IDisposable
     /// <summary>Records what it decodes and releases; "broken" fails to decode, as a damaged file would.</summary>
     sealed class CountingDecoder : IResourceDecoder
     {
-        readonly ConcurrentQueue<string> decoded = new();
+        readonly ConcurrentQueue<(string Name, int Width, int Height)> decoded = new();
 
-        public IReadOnlyList<string> Decoded => [.. decoded];
+        public IReadOnlyList<string> Decoded => [.. decoded.Select(d => d.Name)];
+
+        /// <summary>The sizes each decode was asked for, as "name width×height".</summary>
+        public IReadOnlyList<string> Sizes => [.. decoded.Select(d => $"{d.Name} {d.Width}×{d.Height}")];
+
         public List<object> Released { get; } = [];
 
-        public object DecodePixels(string name, Stream png)
+        public object DecodePixels(string name, Stream png, int width, int height)
         {
-            decoded.Enqueue(name);
+            decoded.Enqueue((name, width, height));
             if (name == "broken") throw new InvalidDataException("Damaged pixels.");
-            return name;
+            return $"{name} {width}×{height}";
         }
 
-        public object? Upload(string name, object pixels) => new object();
+        public object? Upload(string name, object pixels) => new Texture((string)pixels);
 
         public void Release(object texture) => Released.Add(texture);
 
         public SoundClip DecodeSound(string name, Stream wav) => new(name, TimeSpan.Zero);
+
+        sealed class Texture(string pixels)
+        {
+            public override string ToString() => pixels;
+        }
     }
 }

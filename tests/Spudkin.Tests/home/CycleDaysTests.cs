@@ -44,6 +44,42 @@ public sealed class CycleDaysTests
         Assert.Equal(revived, CycleDays.RevivedDay(start, companion, now, current: 4));
     }
 
+    /// <summary>Stored dates are read as the culture-invariant exact parse reads them, and refused where it refuses them.</summary>
+    [Theory]
+    [InlineData("2026-03-04")]
+    [InlineData("2024-02-29")]
+    [InlineData("2000-02-29")]
+    [InlineData("2023-02-29")]
+    [InlineData("1900-02-29")]
+    [InlineData("2026-04-31")]
+    [InlineData("2026-12-31")]
+    [InlineData("2026-13-01")]
+    [InlineData("2026-00-10")]
+    [InlineData("2026-03-00")]
+    [InlineData("0001-01-01")]
+    [InlineData("0000-01-01")]
+    [InlineData("9999-12-31")]
+    [InlineData("2026-3-04")]
+    [InlineData("2026-03-04 ")]
+    [InlineData(" 2026-03-04")]
+    [InlineData("2026/03/04")]
+    [InlineData("+026-03-04")]
+    [InlineData("2026-03-4x")]
+    [InlineData("２０２６-03-04")]
+    [InlineData("")]
+    public void A_stored_date_reads_as_the_exact_parse_reads_it(string date)
+    {
+        static string Read(Func<DateTime> parse)
+        {
+            try { return parse().ToString("O", System.Globalization.CultureInfo.InvariantCulture); }
+            catch (FormatException) { return "refused"; }
+        }
+
+        var exact = Read(() => DateTime.ParseExact(date, CompanionDate.Format, System.Globalization.CultureInfo.InvariantCulture,
+            System.Globalization.DateTimeStyles.None));
+        Assert.Equal(exact, Read(() => CycleDays.Parse(date)));
+    }
+
     [Theory]
     [InlineData(3, 5, 8)]
     [InlineData(int.MaxValue - 1, 5, int.MaxValue)]

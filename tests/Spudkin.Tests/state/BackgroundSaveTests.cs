@@ -15,7 +15,7 @@ public sealed class BackgroundSaveTests : IDisposable
     public BackgroundSaveTests()
     {
         host.Frame();
-        LocalJson.Saved += saved.Add;
+        LocalJson.Saved += KeepSaved;
         AtomicFile.StepReached = (step, _) =>
         {
             if (step == AtomicWriteStep.Renamed) Interlocked.Increment(ref renames);
@@ -29,9 +29,11 @@ public sealed class BackgroundSaveTests : IDisposable
     {
         release.Set();
         AtomicFile.StepReached = null;
-        LocalJson.Saved -= saved.Add;
+        LocalJson.Saved -= KeepSaved;
         host.Dispose();
     }
+
+    void KeepSaved(ReadOnlyMemory<byte> file) => saved.Add(file.ToArray());
 
     static void Adopt(string key) => TestApp.Adopt(key, type: 1);
 
@@ -96,5 +98,100 @@ public sealed class BackgroundSaveTests : IDisposable
         TestApp.FinishSaving();
         Assert.Equal("2026-03-02", FileCurrent());
         Assert.Equal(1, renames);
+    }
+
+    string SaveFileText() => host.PrivateData.ReadAllText(LocalJson.SaveFileName);
+
+    /// <summary>Two companions, the second one current, written by the worker.</summary>
+    void TwoCompanionsWrittenInBackground()
+    {
+        release.Set();
+        Adopt("2026-03-02");
+        Adopt("2026-03-03");
+        Assert.True(LocalJson.SaveLocalSoon());
+        TestApp.FinishSaving();
+    }
+
+    [Fact]
+    public void A_save_made_at_once_writes_nothing_while_the_file_holds_what_the_worker_wrote()
+    {
+        TwoCompanionsWrittenInBackground();
+
+        Assert.True(LocalJson.SaveLocal());
+        Assert.Equal(1, renames);
+        Assert.Single(saved);
+
+        JsonDef.allSpudkinInfo[0].diary.Add("a new entry");
+        Assert.True(LocalJson.SaveLocal());
+        Assert.Equal(2, renames);
+        Assert.Equal(LocalJson.ObjectToJson(LocalJson.OutputDefInfo()), SaveFileText());
+        Assert.Equal(host.PrivateData.ReadAllBytes(LocalJson.SaveFileName), saved[^1]);
+    }
+
+    [Theory]
+    [InlineData("replaced")]
+    [InlineData("deleted")]
+    public void A_save_made_at_once_writes_the_state_again_when_the_file_changed_since_the_worker_wrote_it(string how)
+    {
+        TwoCompanionsWrittenInBackground();
+        if (how == "replaced") host.PrivateData.WriteAllText(LocalJson.SaveFileName, "{}");
+        else host.PrivateData.Delete(LocalJson.SaveFileName);
+
+        Assert.True(LocalJson.SaveLocal());
+        Assert.Equal(LocalJson.ObjectToJson(LocalJson.OutputDefInfo()), SaveFileText());
+    }
+
+    [Fact]
+    public void A_state_written_at_once_since_the_worker_wrote_is_told_apart_even_when_the_file_clock_cannot()
+    {
+        TwoCompanionsWrittenInBackground();
+        var path = host.PrivateData.PathOf(LocalJson.SaveFileName);
+        var workersWrite = File.GetLastWriteTimeUtc(path);
+        // A file of the same length, and a clock too coarse to tell the two writes apart.
+        JsonDef.currentState = 3 - JsonDef.currentState;
+        Assert.True(LocalJson.SaveLocal());
+        File.SetLastWriteTimeUtc(path, workersWrite);
+
+        JsonDef.currentState = 3 - JsonDef.currentState;
+        Assert.True(LocalJson.SaveLocal());
+
+        Assert.Equal(LocalJson.ObjectToJson(LocalJson.OutputDefInfo()), SaveFileText());
+    }
+
+    /// <summary>A change to each member of the saved records, keeping the state one the reader accepts.</summary>
+    static readonly Dictionary<string, Action> Changes = new()
+    {
+        ["allSpudkinNames"] = () => JsonDef.allSpudkinNames.Reverse(),
+        ["allSpudkinInfo"] = () => JsonDef.allSpudkinInfo.Reverse(),
+        ["current"] = () => JsonDef.current = "2026-03-02",
+        ["currentState"] = () => JsonDef.currentState = 3 - JsonDef.currentState,
+        ["inAlbum"] = () => JsonDef.inAlbum.Add("2026-03-02"),
+        ["inFarm"] = () => JsonDef.inFarm.Add("2026-03-02"),
+        ["tutorial"] = () => JsonDef.tutorial = !JsonDef.tutorial,
+        ["diary"] = () => JsonDef.allSpudkinInfo[0].diary.Add("entry"),
+        ["diaryWrote"] = () => JsonDef.allSpudkinInfo[0].diaryWrote = "2026-03-05",
+        ["failDays"] = () => JsonDef.allSpudkinInfo[0].failDays++,
+        ["goal"] = () => JsonDef.allSpudkinInfo[0].goal += "!",
+        ["name"] = () => JsonDef.allSpudkinInfo[0].name += "!",
+        ["type"] = () => JsonDef.allSpudkinInfo[0].type = (JsonDef.allSpudkinInfo[0].type + 1) % SavedStateCheck.CompanionTypes,
+        ["zResolDiary"] = () => JsonDef.allSpudkinInfo[0].zResolDiary += "!",
+    };
+
+    /// <summary>Every member the save file holds, so that a member added later needs a change above.</summary>
+    public static TheoryData<string> SavedMembers() =>
+        [.. typeof(JsonBuffer).GetFields().Concat(typeof(SpudkinInfoJson).GetFields()).Select(field => field.Name)];
+
+    [Theory]
+    [MemberData(nameof(SavedMembers))]
+    public void A_change_to_any_member_since_the_worker_wrote_is_written_by_a_save_made_at_once(string member)
+    {
+        TwoCompanionsWrittenInBackground();
+        var before = SaveFileText();
+
+        Changes[member]();
+        Assert.True(LocalJson.SaveLocal());
+
+        Assert.NotEqual(before, SaveFileText());
+        Assert.Equal(LocalJson.ObjectToJson(LocalJson.OutputDefInfo()), SaveFileText());
     }
 }

@@ -1,4 +1,5 @@
 using System.Text;
+using System.Text.Json;
 using Spudkin.state;
 
 namespace Spudkin.Tests.state;
@@ -32,6 +33,41 @@ public sealed class SaveFileFormatTests : IDisposable
         cloud.authManager.Instance.inputDefInfo(state);
         Assert.True(LocalJson.SaveLocal());
         Assert.Equal(Encoding.UTF8.GetBytes(Example), SavedBytes());
+    }
+
+    /// <summary>Longer than a string converted on the stack, with escapes and a pair of surrogates in every piece.</summary>
+    static readonly string LongEntry = string.Concat(Enumerable.Repeat("긴 일기 \"🌱\"\n", 60));
+
+    const string Replacement = "\uFFFD", Delete = "\u007F";
+
+    [Fact]
+    public void Every_kind_of_text_and_an_absent_list_are_written_byte_for_byte()
+    {
+        var state = new JsonBuffer(
+            ["2024-02-29"],
+            [new SpudkinInfoJson("감자 🥔", "half \uD83E, \u0001\u001F\t\b\f\r\n \"q\" \\ <&>\u007F", 3, "2024-03-01", 2, "\uDC00", ["첫날", LongEntry])],
+            "2024-02-29", ["2024-02-29"], null!, 2, true);
+        var longEntryEscaped = string.Concat(Enumerable.Repeat("""긴 일기 \"🌱\"\n""", 60));
+        var expected = $$"""
+            {"allSpudkinNames":["2024-02-29"],"allSpudkinInfo":[{"diary":["첫날","{{longEntryEscaped}}"],"diaryWrote":"2024-03-01","failDays":2,"goal":"half {{Replacement}}, \u0001\u001F\t\b\f\r\n \"q\" \\ <&>{{Delete}}","name":"감자 🥔","type":3,"zResolDiary":"{{Replacement}}"}],"current":"2024-02-29","currentState":2,"inAlbum":["2024-02-29"],"inFarm":[],"tutorial":true}
+            """;
+
+        Assert.Equal(expected, LocalJson.ObjectToJson(state));
+        using var file = new RentedBytes(0);
+        LocalJson.Serialize(state, file);
+        Assert.Equal(Encoding.UTF8.GetBytes(expected), file.Written.ToArray());
+    }
+
+    [Fact]
+    public void A_long_list_of_companions_written_in_slices_on_several_threads_is_what_one_thread_writes()
+    {
+        var companions = Enumerable.Range(0, 401).Select(i => new SpudkinInfoJson($"감자 {i}", i % 3 == 0 ? "🥔\n\"물\"" : "", i % 7,
+            "2024-01-01", i % 4, "", [.. Enumerable.Repeat($"entry {i} 🌱", i % 5)])).ToList();
+        var state = new JsonBuffer([.. companions.Select((_, i) => $"key {i}")], companions, "key 0", [], [], 1, false);
+        var oneThread = new JsonSerializerOptions(SaveFileJson.Writer);
+        oneThread.Converters.Remove(oneThread.Converters.OfType<CompanionsWriter>().Single());
+
+        Assert.Equal(JsonSerializer.Serialize(state, oneThread), LocalJson.ObjectToJson(state));
     }
 
     [Fact]
