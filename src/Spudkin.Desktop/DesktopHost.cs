@@ -25,6 +25,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
     // Loaded and launched on workers while MonoGame creates the window and its graphics; LoadContent takes them.
     readonly Task<Fonts> fontsLoading;
     readonly Task<EngineGame>? launching;
+    // What the launch decodes ahead is sized for the window as it opens; the drawn frames follow its size after.
+    readonly float firstPixelsPerUnit;
     DataFolder? privateData;
     FilePreferences? preferences;
     WindowPlacement? placement;
@@ -61,8 +63,9 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
         privateRoot = this.options.PrivateRoot ?? DesktopPaths.PrivateData();
         log = new FileLog(Path.Combine(privateRoot, "spudkin.log"));
         fontsLoading = Task.Run(() => new Fonts(DesktopPaths.ReadOnlyData()));
-        if (!this.options.LaunchOnceWindowIsOpen) launching = Task.Run(Launch);
         var (width, height) = this.options.RememberPlacement ? FirstSize() : (this.options.WindowWidth, this.options.WindowHeight);
+        firstPixelsPerUnit = Canvas.ScaleToFit(width, height);
+        if (!this.options.LaunchOnceWindowIsOpen) launching = Task.Run(Launch);
         graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = width,
@@ -123,6 +126,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
         };
         var game = new EngineGame(services);
         game.MakeCurrent();
+        game.Resources.Loader.PixelsPerUnit = firstPixelsPerUnit;
         using (stored.HoldWrites()) launch(game);
         return game;
     }
@@ -233,7 +237,6 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
         icon = WindowIcon.Load(Path.Combine(DesktopPaths.ReadOnlyData(), "icon_0.png"), log);
         if (placement is not null) Window.Position = new Point(placement.X, placement.Y);
         log.Info($"Window open; data in {privateRoot}.");
-        // Known once the window is made: what the launch prefetched meanwhile was sized for a pixel per canvas unit.
         FitPictures();
     }
 

@@ -56,7 +56,7 @@ sealed class Renderer
     /// <summary>Canvas units per window pixel and the canvas's top-left corner in the window.</summary>
     public (float Scale, Vector2 Offset) Fit(int width, int height)
     {
-        float s = MathF.Min(width / Canvas.Width, height / Canvas.Height);
+        float s = Canvas.ScaleToFit(width, height);
         return (s, new Vector2((width - Canvas.Width * s) / 2f, (height - Canvas.Height * s) / 2f));
     }
 
