@@ -11,9 +11,11 @@ using Spudkin.state;
 
 // xvfb-run -a dotnet run -c Release --project benchmarks/Spudkin.HomeBench
 //     the home scene in the real window against an empty window (540 × 960, clears and presents), in interleaved
-//     pairs of child processes: wall time and CPU on all threads per frame, the idle home's CPU, and home start,
+//     pairs of child processes: wall time and CPU on all threads per frame, the CPU while stage changes replay at
+//     the app's frame rate, the idle home's CPU, and home start,
 //     farm open, album open and their frames with 1 to 10,000 companions in album and farm
-//     (-- --growth: only the growth part; -- --start: only the home's start with 1 and with 10,000, in more rounds)
+//     (-- --frames: only the frame figures; -- --growth: only the growth part; -- --start: only the home's start
+//     with 1 and with 10,000, in more rounds)
 // dotnet run -c Release --project benchmarks/Spudkin.HomeBench -- --headless     headless frames of the home scene
 const int Rounds = 5, GrowthRounds = 3;
 int[] companions = [1, 10, 100, 1_000, 10_000];
@@ -32,6 +34,7 @@ for (int round = 0; round < (growthOnly ? 1 : Rounds); round++)
     if (!growthOnly) home.Add(Child.Run("home"));
 }
 if (!growthOnly) Report.Frames(empty, home);
+if (args.Contains("--frames")) return;
 var growth = companions.ToDictionary(n => n, _ => new List<Figures>());
 for (int round = 0; round < GrowthRounds; round++)
     foreach (var n in companions) growth[n].Add(Child.Run("grow", n.ToString(CultureInfo.InvariantCulture)));
@@ -294,20 +297,36 @@ namespace Spudkin.HomeBench
             if (frame == at + 1) h.Engine.Input.PointerUp(note);
         }
 
-        /// <summary>Frames drawn back to back (present included), then the window left alone for a few seconds.</summary>
+        /// <summary>
+        /// Frames drawn back to back (present included), then stage changes replayed at the app's own pace (only the
+        /// frames that change something are drawn), then the window left alone for a few seconds.
+        /// </summary>
         public static Figures MeasureSteadyAndIdle()
         {
+            const int Replays = 6;
             var figures = new Figures();
             var stretch = new Stretch();
             long frames = 0;
+            int replays = 0;
+            Routine? replay = null;
             using var host = Open(0, (h, frame) =>
             {
                 Interlocked.Exchange(ref frames, frame);
                 Tap(h, frame, 10);
                 if (frame == Phases.WarmUp) stretch.Begin(frame);
-                if (frame != Phases.WarmUp + Phases.Steady) return;
-                stretch.End(figures, "frame", frame);
-                h.DrawEveryFrame = false;
+                if (frame == Phases.WarmUp + Phases.Steady)
+                {
+                    stretch.End(figures, "frame", frame);
+                    h.DrawEveryFrame = false;
+                    stretch.Begin(frame);
+                }
+                if (frame < Phases.WarmUp + Phases.Steady || replays > Replays || replay is { IsRunning: true }) return;
+                if (replays++ < Replays)
+                {
+                    replay = NextAnimation(replays);
+                    return;
+                }
+                stretch.End(figures, "anim", frame);
                 stretch.Begin(frame);
                 var idle = stretch;
                 new Thread(() =>
@@ -406,6 +425,11 @@ namespace Spudkin.HomeBench
             Console.WriteLine($"{"frame, drawn back to back",-34} {"empty window",16} {"home",16} {"ratio (median of pairs)",24}");
             Line("wall per frame (ms)", "frame_wall");
             Line("CPU per frame, all threads (ms)", "frame_cpu");
+            Console.WriteLine();
+            Console.WriteLine("stage changes replayed at the app's frame rate, against the empty window at that rate");
+            Console.WriteLine($"{"CPU (cores)",-34} {Median(empty, f => f["idle_cores"]),16:F3} {Median(home, f => f["anim_cores"]),16:F3} "
+                + $"{Median(home.Zip(empty, (a, r) => new Figures { ["r"] = a["anim_cores"] / r["idle_cores"] }), f => f["r"]),23:F2}×");
+            Console.WriteLine($"{"frames drawn per second",-34} {Median(empty, f => f["idle_frames"]) / Phases.IdleSeconds,16:F1} {Median(home, f => 1000 / f["anim_wall"]),16:F1}");
             Console.WriteLine();
             Console.WriteLine($"idle for {Phases.IdleSeconds:F0} s at the app's frame rate");
             Line("CPU (cores)", "idle_cores");

@@ -32,6 +32,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
     WindowPlacement? placement;
     DesktopNotifications? notifications;
     Renderer? renderer;
+    SubBufferPresenter? presenter;
     SdlInput? input;
     WindowIcon? icon;
     EngineGame? engine;
@@ -168,6 +169,13 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
     /// <summary>How many images and labels the last drawn frame drew.</summary>
     internal int WidgetsDrawn => renderer?.WidgetsDrawn ?? 0;
 
+    /// <summary>The window area the last drawn frame drew again; the rest was kept from the frame before.</summary>
+    public Microsoft.Xna.Framework.Rectangle LastDamage => renderer?.LastDamage ?? default;
+
+    /// <summary>With <see cref="DesktopHostOptions.CheckPartialFrames"/>: the frames drawn in part, how many differed from the whole frame, and the first difference.</summary>
+    public (int Frames, int Mismatched, string? FirstMismatch) PartialFrames =>
+        renderer?.Checked is { } c ? (c.Frames, c.Mismatched, c.FirstMismatch) : default;
+
     /// <summary>The process's exit code once the window has closed: <see cref="ExitCodes.Crashed"/> after an error in a frame.</summary>
     public int ExitCode { get; private set; } = ExitCodes.Closed;
 
@@ -227,7 +235,12 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
 
     protected override void LoadContent()
     {
-        renderer = new Renderer(GraphicsDevice, fontsLoading.GetAwaiter().GetResult());
+        presenter = options.SwapBuffers ? null : SubBufferPresenter.ForCurrentContext(log);
+        renderer = new Renderer(GraphicsDevice, fontsLoading.GetAwaiter().GetResult())
+        {
+            CheckPartialFrames = options.CheckPartialFrames,
+            BackBufferKeepsFrames = presenter is not null,
+        };
         engine = launching?.GetAwaiter().GetResult() ?? Launch();
         engine.MakeCurrent();
         WireInput();
@@ -339,6 +352,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
             bool changed = Engine.TakeRedraw();
             bool draw = changed | windowChanged | DrawEveryFrame;
             DrawnForTheWindowOnly = !changed && !DrawEveryFrame;
+            if (windowChanged) renderer!.DrawWholeNextFrames();
             windowChanged = false;
             if (Engine.ScenesLoaded != scenesLoadedAtUpdate)
             {
@@ -365,7 +379,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
             long start = System.Diagnostics.Stopwatch.GetTimestamp();
             FitPictures();
             Engine.Resources.Loader.Prepare(Engine.Roots);
-            renderer!.Draw(Engine, pp.BackBufferWidth, pp.BackBufferHeight);
+            renderer!.SwapWanted = presenter is not null && SubBufferPresenter.DisposalsWaiting(GraphicsDevice);
+            renderer.Draw(Engine, pp.BackBufferWidth, pp.BackBufferHeight);
             LastFrameTimes = (LastFrameTimes.Update, System.Diagnostics.Stopwatch.GetElapsedTime(start));
             base.Draw(gameTime);
             options.AfterDraw?.Invoke(this, ++drawCount);
@@ -379,6 +394,13 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
         {
             Crash(failure);
         }
+    }
+
+    /// <summary>Shows the drawn frame: where only the area drawn again is copied to the window, that area; otherwise the back buffer is swapped in.</summary>
+    protected override void EndDraw()
+    {
+        if (crashed || presenter is null || renderer!.PresentBySwap) base.EndDraw();
+        else presenter.Present(renderer.LastDamage, GraphicsDevice.PresentationParameters.BackBufferHeight);
     }
 
     /// <summary>

@@ -29,6 +29,12 @@ public sealed class DesktopHostOptions
     /// <summary>Draws every frame, back to back, even when nothing changed (the host then never sleeps).</summary>
     public bool DrawEveryFrame { get; init; }
 
+    /// <summary>Presents by swapping buffers (the kept frame copied back onto each) also where GL is drawn in software and only the area drawn again could be copied to the window (<see cref="SubBufferPresenter"/>).</summary>
+    public bool SwapBuffers { get; init; }
+
+    /// <summary>Draws each frame drawn in part once more in whole and compares the two (<see cref="DesktopHost.PartialFrames"/>); slow, for tests.</summary>
+    public bool CheckPartialFrames { get; init; }
+
     /// <summary>Called after each drawn frame with the number of frames drawn so far; used by the window tests to look and leave.</summary>
     public Action<DesktopHost, long>? AfterDraw { get; init; }
 

@@ -1,4 +1,5 @@
 using FontStashSharp;
+using FontStashSharp.Interfaces;
 using Microsoft.Xna.Framework.Graphics;
 using Spudkin.Engine;
 using XnaColor = Microsoft.Xna.Framework.Color;
@@ -39,9 +40,9 @@ sealed class Fonts : ITextMeasurer
 
     public float LineHeight(float size, bool isBold) => Get(size, isBold).LineHeight;
 
-    /// <summary>Draws a piece of a label's text.</summary>
-    public void Draw(SpriteBatch batch, string text, float pixelSize, bool isBold, XnaVector2 position, XnaColor color, float rotation) =>
-        Get(pixelSize, isBold).DrawText(batch, TextElements.Drawable(text), position, color, rotation);
+    /// <summary>Draws a piece of a label's text, glyph by glyph.</summary>
+    public void Draw(IFontStashRenderer glyphs, string text, float pixelSize, bool isBold, XnaVector2 position, XnaColor color, float rotation) =>
+        Get(pixelSize, isBold).DrawText(glyphs, TextElements.Drawable(text), position, color, rotation);
 
     SpriteFontBase Get(float pixelSize, bool isBold) => (isBold ? bold : regular).GetFont(MathF.Max(1f, MathF.Round(pixelSize)));
 }

@@ -1,7 +1,9 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using FontStashSharp.Interfaces;
 using Microsoft.Xna.Framework.Graphics;
 using Spudkin.Engine;
+using Point = Microsoft.Xna.Framework.Point;
 using XnaColor = Microsoft.Xna.Framework.Color;
 using XnaRectangle = Microsoft.Xna.Framework.Rectangle;
 using XnaVector2 = Microsoft.Xna.Framework.Vector2;
@@ -14,13 +16,24 @@ namespace Spudkin.Desktop;
 /// A label whose text cannot be drawn is left out of the frame (and logged once) instead of ending it.
 /// The focused text field gets its selection, its caret and, for the input method, its text-input area; the
 /// widget the keyboard moved the focus to gets a ring.
+/// <para>
+/// A frame is first written down as sprites (<see cref="Sprite"/>: every quad with its clip, in draw order), then
+/// compared with the last frame's, and only the window area they differ in (<see cref="FrameDamage"/>) is drawn
+/// again, clipped to it, on the last frame. Where the back buffer is swapped, it first gets the last frame back (a
+/// texture of the window's size, in one opaque copy), and the area drawn again is copied into that texture for the
+/// next frame; where it is mostly not (<see cref="BackBufferKeepsFrames"/>), the last frame is still in it after a
+/// frame copied to the window. Drawing on the back buffer itself, rather than into a render target, keeps every
+/// pixel exactly as a whole frame has it. The frames after a change of the window or a device reset are drawn
+/// whole (<see cref="DrawWholeNextFrames"/>).
+/// </para>
 /// </summary>
-sealed class Renderer
+sealed class Renderer : IFontStashRenderer
 {
     static readonly XnaColor LetterboxColor = new(43, 36, 32);
     static readonly XnaColor FocusRingColor = new(38, 110, 214);
     static readonly XnaColor SelectionColor = new XnaColor(70, 140, 230) * 0.35f;
     const float FocusRingWidth = 5f;
+    const int SwappedFramesAfterWindowChange = 2;
     static readonly RasterizerState Scissored = new() { ScissorTestEnable = true, CullMode = CullMode.None };
 
     readonly GraphicsDevice device;
@@ -28,6 +41,16 @@ sealed class Renderer
     readonly Texture2D white;
     readonly Fonts fonts;
     readonly ConditionalWeakTable<Label, object?> undrawable = [];
+    // The sprites of the last frame and of the frame being written down, the window size they were drawn at, and
+    // (where the back buffer is swapped) a copy of the last frame's pixels.
+    List<Sprite> drawn = [], drawing = [];
+    Point frameSize;
+    Texture2D? lastFrame;
+    XnaColor[] pixels = [];
+    // Frames still to be drawn whole whatever changed, and to be swapped in (see DrawWholeNextFrames); where the back
+    // buffer keeps frames, whether it holds the last one (a swap leaves it undefined).
+    int wholeFrames, swaps;
+    bool backBufferHoldsLastFrame;
 
     float scale;
     Vector2 offset;
@@ -41,6 +64,20 @@ sealed class Renderer
     /// <summary>How many images and labels the last frame drew.</summary>
     internal int WidgetsDrawn { get; private set; }
 
+    /// <summary>The window area the last frame drew again (empty when nothing had changed).</summary>
+    internal XnaRectangle LastDamage { get; private set; }
+
+    /// <summary>The back buffer keeps its pixels from frame to frame (it is swapped only now and then, see <see cref="SubBufferPresenter"/>): the last frame is not copied back.</summary>
+    internal bool BackBufferKeepsFrames { get; init; }
+
+    /// <summary>Draws each frame that is drawn in part once more in whole, and compares the two (slow; for tests).</summary>
+    internal bool CheckPartialFrames { get; set; }
+
+    /// <summary>What <see cref="CheckPartialFrames"/> found so far.</summary>
+    internal PartialFrameCheck Checked { get; private set; } = new(0, 0, null);
+
+    GraphicsDevice IFontStashRenderer.GraphicsDevice => device;
+
     /// <summary>The focused field's caret moved on the window (in window pixels): where the input method's window belongs.</summary>
     public event Action<XnaRectangle>? TextInputAreaChanged;
 
@@ -51,6 +88,7 @@ sealed class Renderer
         batch = new SpriteBatch(device);
         white = new Texture2D(device, 1, 1);
         white.SetData([XnaColor.White]);
+        device.DeviceReset += (_, _) => DrawWholeNextFrames();
     }
 
     /// <summary>Canvas units per window pixel and the canvas's top-left corner in the window.</summary>
@@ -71,15 +109,130 @@ sealed class Renderer
     {
         (scale, offset) = Fit(width, height);
         WidgetsDrawn = 0;
-        device.Clear(LetterboxColor);
+        drawing.Clear();
         clip = new XnaRectangle((int)MathF.Round(offset.X), (int)MathF.Round(offset.Y), (int)MathF.Round(Canvas.Width * scale), (int)MathF.Round(Canvas.Height * scale));
-        Begin();
         var roots = game.Roots;
         for (int i = 0; i < roots.Count; i++)
             DrawTree(game, roots[i], Matrix3x2.Identity, Canvas.Size, Vector2.Zero);
         if (game.Input.FocusRing is { } ring) DrawFocusRing(ring);
+
+        var window = new XnaRectangle(0, 0, width, height);
+        if (frameSize != window.Size) NewSize(window.Size);
+        PresentBySwap = !BackBufferKeepsFrames || swaps > 0 || SwapWanted;
+        bool onLastFrame = wholeFrames == 0 && (backBufferHoldsLastFrame || !BackBufferKeepsFrames);
+        (wholeFrames, swaps) = (Math.Max(0, wholeFrames - 1), Math.Max(0, swaps - 1));
+        LastDamage = onLastFrame ? FrameDamage.Between(drawn, drawing, window) : window;
+        if (onLastFrame && !BackBufferKeepsFrames) PutBackLastFrame();
+        Paint(drawing, LastDamage);
+        if (CheckPartialFrames && LastDamage != window) Check(window);
+        if (!BackBufferKeepsFrames) KeepFrame(LastDamage);
+        backBufferHoldsLastFrame = !PresentBySwap;
+        (drawn, drawing) = (drawing, drawn);
+    }
+
+    /// <summary>
+    /// The window was shown, exposed or resized, or the device reset: the next two frames are drawn whole and swapped
+    /// in, because the window's buffer may take its new size only once a frame has been swapped in (the first frame
+    /// of a window can land in a buffer of its old size).
+    /// </summary>
+    public void DrawWholeNextFrames() => wholeFrames = swaps = SwappedFramesAfterWindowChange;
+
+    /// <summary>Whether the last frame drawn is to be shown by swapping buffers; otherwise by copying the area drawn again (<see cref="SubBufferPresenter"/>).</summary>
+    public bool PresentBySwap { get; private set; } = true;
+
+    /// <summary>Set before a frame that is to be swapped in although the back buffer keeps frames (the graphics layer frees resources at a swap).</summary>
+    internal bool SwapWanted { get; set; }
+
+    void NewSize(Point size)
+    {
+        frameSize = size;
+        pixels = new XnaColor[size.X * size.Y];
+        if (!BackBufferKeepsFrames)
+        {
+            lastFrame?.Dispose();
+            lastFrame = new Texture2D(device, size.X, size.Y, false, SurfaceFormat.Color);
+        }
+        DrawWholeNextFrames();
+    }
+
+    /// <summary>The last frame onto the back buffer, pixel for pixel (the back buffer's content is gone after a swap).</summary>
+    void PutBackLastFrame()
+    {
+        batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
+        batch.Draw(lastFrame!, XnaVector2.Zero, XnaColor.White);
         batch.End();
     }
+
+    /// <summary>Copies the area of the back buffer that was drawn again into the copy of the last frame.</summary>
+    void KeepFrame(XnaRectangle area)
+    {
+        if (area.IsEmpty) return;
+        int count = area.Width * area.Height;
+        device.GetBackBufferData(area, pixels, 0, count);
+        lastFrame!.SetData(0, area, pixels, 0, count);
+    }
+
+    /// <summary>Draws an area of a frame again: the letterbox colour under it, then every sprite that reaches into it, clipped to it.</summary>
+    void Paint(List<Sprite> sprites, XnaRectangle area)
+    {
+        if (area.IsEmpty) return;
+        if (area == new XnaRectangle(Point.Zero, frameSize)) device.Clear(LetterboxColor);
+        else
+        {
+            device.ScissorRectangle = area;
+            batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, null, Scissored);
+            batch.Draw(white, area, LetterboxColor);
+            batch.End();
+        }
+        XnaRectangle? open = null;
+        foreach (var sprite in sprites)
+        {
+            var scissor = XnaRectangle.Intersect(sprite.Clip, area);
+            if (scissor.Width <= 0 || scissor.Height <= 0 || !sprite.Covered.Intersects(scissor)) continue;
+            if (open != scissor)
+            {
+                if (open is not null) batch.End();
+                device.ScissorRectangle = scissor;
+                batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, null, Scissored);
+                open = scissor;
+            }
+            batch.Draw(sprite.Texture, sprite.Position, sprite.Source, sprite.Color, sprite.Rotation, XnaVector2.Zero, sprite.Scale, SpriteEffects.None, 0f);
+        }
+        if (open is not null) batch.End();
+    }
+
+    /// <summary>Draws the frame just drawn in part once more in whole, and counts the pixels in which the two differ.</summary>
+    void Check(XnaRectangle window)
+    {
+        var inPart = new XnaColor[pixels.Length];
+        var whole = new XnaColor[pixels.Length];
+        device.GetBackBufferData(inPart);
+        Paint(drawing, window);
+        device.GetBackBufferData(whole);
+        int differing = 0, first = -1;
+        for (int i = 0; i < whole.Length; i++)
+        {
+            if (whole[i] == inPart[i]) continue;
+            differing++;
+            if (first < 0) first = i;
+        }
+        Checked = Checked with
+        {
+            Frames = Checked.Frames + 1,
+            Mismatched = Checked.Mismatched + (differing > 0 ? 1 : 0),
+            FirstMismatch = Checked.FirstMismatch ?? (differing > 0
+                ? $"frame {Checked.Frames + 1}: {differing} pixels differ, the first at ({first % window.Width}, {first / window.Width}); drawn again {LastDamage}"
+                : null),
+        };
+    }
+
+    /// <summary>Writes down a sprite of the frame under the current clip.</summary>
+    void Add(Texture2D texture, XnaVector2 position, XnaRectangle source, XnaColor color, float rotation, XnaVector2 scaleToScreen) =>
+        drawing.Add(new Sprite(texture, position, source, color, rotation, scaleToScreen, clip));
+
+    /// <summary>The font library's glyphs.</summary>
+    void IFontStashRenderer.Draw(Texture2D texture, XnaVector2 pos, XnaRectangle? src, XnaColor color, float rotation, XnaVector2 scale, float depth) =>
+        Add(texture, pos, src ?? texture.Bounds, color, rotation, scale);
 
     void DrawFocusRing(Rect r)
     {
@@ -87,12 +240,6 @@ sealed class Renderer
         Span<Rect> sides = [new(x, y, width, w), new(x, r.YMax, width, w), new(x, r.Y, w, r.Height), new(r.XMax, r.Y, w, r.Height)];
         foreach (var side in sides)
             DrawQuad(white, new XnaRectangle(0, 0, 1, 1), side, Matrix3x2.Identity, FocusRingColor);
-    }
-
-    void Begin()
-    {
-        device.ScissorRectangle = clip;
-        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, null, Scissored);
     }
 
     void DrawTree(Game game, SceneObject o, Matrix3x2 parentWorld, Vector2 parentSize, Vector2 parentPivot)
@@ -127,10 +274,8 @@ sealed class Renderer
         var (savedClip, savedContent, savedViewport) = (clip, scrolledContent, viewport);
         if (scroll is not null)
         {
-            batch.End();
             (scrolledContent, viewport) = (scroll.Content, scroll.Viewport.Rect.WorldBounds);
             clip = XnaRectangle.Intersect(clip, ScreenBounds(viewport));
-            Begin();
         }
         bool cull = o == scrolledContent;
         var children = o.Children;
@@ -141,11 +286,7 @@ sealed class Renderer
             DrawTree(game, child, world, size, rect.Pivot);
         }
         if (scroll is not null)
-        {
-            batch.End();
             (clip, scrolledContent, viewport) = (savedClip, savedContent, savedViewport);
-            Begin();
-        }
     }
 
     /// <summary>Draws inside a label's rectangle only when the label asks for it, as a text field's does.</summary>
@@ -157,16 +298,9 @@ sealed class Renderer
             return;
         }
         var saved = clip;
-        batch.End();
         clip = XnaRectangle.Intersect(clip, ScreenBounds(label.Object.Rect.WorldBounds));
-        Begin();
         try { draw(); }
-        finally
-        {
-            batch.End();
-            clip = saved;
-            Begin();
-        }
+        finally { clip = saved; }
     }
 
     static Color Tint(SceneObject o)
@@ -215,7 +349,7 @@ sealed class Renderer
     {
         var (position, rotation, axisScale) = Place(new Vector2(local.X, local.YMax), world);
         var scaleToScreen = new XnaVector2(local.Width * axisScale.X * scale / source.Width, local.Height * axisScale.Y * scale / source.Height);
-        batch.Draw(texture, position, source, color, rotation, XnaVector2.Zero, scaleToScreen, SpriteEffects.None, 0f);
+        Add(texture, position, source, color, rotation, scaleToScreen);
     }
 
     void DrawLabel(Label label, Matrix3x2 world, Color tint)
@@ -236,7 +370,7 @@ sealed class Renderer
             float width = fonts.LineWidth(line.Text, pixelSize, label.Bold) / (scale * axis.X);
             float x = label.LineLeft(r, width);
             var (position, rotation, _) = Place(new Vector2(x, top - i * lineHeight), world);
-            fonts.Draw(batch, line.Text, pixelSize, label.Bold, position, color, rotation);
+            fonts.Draw(this, line.Text, pixelSize, label.Bold, position, color, rotation);
         }
     }
 
@@ -330,3 +464,6 @@ sealed class Renderer
         return new XnaColor(c.R * a, c.G * a, c.B * a, a);
     }
 }
+
+/// <summary>Frames drawn in part and checked against the whole frame, how many differed, and where the first did.</summary>
+readonly record struct PartialFrameCheck(int Frames, int Mismatched, string? FirstMismatch);

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Spudkin.Desktop.Tests;
 
 /// <summary>
@@ -12,35 +10,10 @@ public sealed class TextDrawingTests
     [Fact]
     public async Task Emoji_at_a_wrap_and_lone_surrogates_are_drawn_and_a_failing_label_is_skipped_and_logged_once()
     {
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            throw new InvalidOperationException("The window tests need a display: run them under xvfb-run.");
         var privateRoot = Directory.CreateTempSubdirectory("spudkin-text-").FullName;
         try
         {
-            var start = new ProcessStartInfo("dotnet")
-            {
-                ArgumentList = { "exec", Path.Combine(AppContext.BaseDirectory, "TextWindow.dll"), privateRoot },
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-            };
-            using var window = Process.Start(start)!;
-            var output = window.StandardOutput.ReadToEndAsync();
-            var errors = window.StandardError.ReadToEndAsync();
-            using (var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60)))
-            {
-                try
-                {
-                    await window.WaitForExitAsync(timeout.Token);
-                }
-                catch (OperationCanceledException)
-                {
-                    window.Kill(entireProcessTree: true);
-                    Assert.Fail("the window did not close within a minute");
-                }
-            }
-            Assert.True(window.ExitCode == 0, $"the window ended with {window.ExitCode}: {await errors}");
-
-            var report = (await output).Split('\n', StringSplitOptions.TrimEntries);
+            var report = await ChildWindow.RunAsync("TextWindow.dll", privateRoot, TimeSpan.FromSeconds(60));
             Assert.Contains("frames: 5", report);
             Assert.Contains(report, line => line.StartsWith("wrapped lines: ") && int.Parse(line["wrapped lines: ".Length..]) > 2);
             Assert.Contains("lone: 0061 0062 FFFD 0020 0063 0064 FFFD 0020 0065 0066", report);

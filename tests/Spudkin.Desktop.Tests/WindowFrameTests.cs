@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 
 namespace Spudkin.Desktop.Tests;
@@ -36,38 +35,12 @@ public sealed class WindowFrameTests
         Assert.Contains("opened in the first frame, drawn started: True", await RunFrameWindow("opens-in-first-frame"));
     }
 
-    /// <summary>Runs the window in its own process until it closes and returns what it printed, line by line.</summary>
-    static async Task<string[]> RunFrameWindow(params string[] mode)
+    static async Task<string[]> RunFrameWindow(params string[] arguments)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            throw new InvalidOperationException("The window tests need a display: run them under xvfb-run.");
         var privateRoot = Directory.CreateTempSubdirectory("spudkin-frames-").FullName;
         try
         {
-            var start = new ProcessStartInfo("dotnet")
-            {
-                ArgumentList = { "exec", Path.Combine(AppContext.BaseDirectory, "FrameWindow.dll"), privateRoot },
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-            };
-            foreach (var argument in mode) start.ArgumentList.Add(argument);
-            using var window = Process.Start(start)!;
-            var output = window.StandardOutput.ReadToEndAsync();
-            var errors = window.StandardError.ReadToEndAsync();
-            using (var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(90)))
-            {
-                try
-                {
-                    await window.WaitForExitAsync(timeout.Token);
-                }
-                catch (OperationCanceledException)
-                {
-                    window.Kill(entireProcessTree: true);
-                    Assert.Fail("the window did not close within 90 seconds");
-                }
-            }
-            Assert.True(window.ExitCode == 0, $"the window ended with {window.ExitCode}: {await errors}");
-            return (await output).Split('\n', StringSplitOptions.TrimEntries);
+            return await ChildWindow.RunAsync("FrameWindow.dll", privateRoot, TimeSpan.FromSeconds(90), arguments);
         }
         finally
         {

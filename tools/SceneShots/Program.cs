@@ -29,6 +29,7 @@ if (chosen.Count > 1)
 foreach (var scenario in chosen)
 {
     var privateRoot = Directory.CreateTempSubdirectory("spudkin-shot-").FullName;
+    long frame = 0;
     try
     {
         using var host = new DesktopHost(scenario.Launch, new DesktopHostOptions
@@ -36,8 +37,12 @@ foreach (var scenario in chosen)
             PrivateRoot = privateRoot,
             DrawEveryFrame = true,
             Documents = Path.Combine(privateRoot, "Documents"),
-            AfterDraw = (h, frame) =>
+            AfterDraw = (h, _) =>
             {
+                // A scenario counts the frames drawn with no work in flight, so that a sign-in or a send has its
+                // answer on screen by the step or shot that expects it, however fast the frames are drawn.
+                if (h.Engine.TasksInFlight().Any()) return;
+                frame++;
                 foreach (var (at, step) in scenario.Steps)
                     if (at == frame) step(h.Engine);
                 if (frame != scenario.ShotAtFrame) return;
