@@ -259,12 +259,16 @@ sealed class Renderer : IFontStashRenderer
                     break;
                 case Label label:
                     WidgetsDrawn++;
-                    try { ClippedTo(label, () => DrawLabel(label, world, tint)); }
+                    var outside = ClipTo(label);
+                    try { DrawLabel(label, world, tint); }
                     catch (Exception e) { ReportUndrawable(game, label, e); }
+                    finally { clip = outside; }
                     break;
                 case InputField { IsFocused: true, TextLabel: { } textLabel } field:
-                    try { ClippedTo(textLabel, () => DrawFieldEditing(game, field, world)); }
+                    var outsideField = ClipTo(textLabel);
+                    try { DrawFieldEditing(game, field, world); }
                     catch (Exception e) { ReportUndrawable(game, textLabel, e); }
+                    finally { clip = outsideField; }
                     break;
             }
         }
@@ -289,18 +293,15 @@ sealed class Renderer : IFontStashRenderer
             (clip, scrolledContent, viewport) = (savedClip, savedContent, savedViewport);
     }
 
-    /// <summary>Draws inside a label's rectangle only when the label asks for it, as a text field's does.</summary>
-    void ClippedTo(Label label, Action draw)
+    /// <summary>
+    /// Narrows the clip to a label's rectangle when the label asks for it, as a text field's does; returns the clip
+    /// to restore. (Not a callback: a lambda over the widget's matrix would cost every widget an allocation a frame.)
+    /// </summary>
+    XnaRectangle ClipTo(Label label)
     {
-        if (!label.ClipsToBox)
-        {
-            draw();
-            return;
-        }
-        var saved = clip;
-        clip = XnaRectangle.Intersect(clip, ScreenBounds(label.Object.Rect.WorldBounds));
-        try { draw(); }
-        finally { clip = saved; }
+        var outside = clip;
+        if (label.ClipsToBox) clip = XnaRectangle.Intersect(clip, ScreenBounds(label.Object.Rect.WorldBounds));
+        return outside;
     }
 
     static Color Tint(SceneObject o)
