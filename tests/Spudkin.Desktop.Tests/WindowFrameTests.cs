@@ -6,6 +6,8 @@ namespace Spudkin.Desktop.Tests;
 /// The real window draws what is in view, only when something changed, and a scene once it has started. The window opens in a child process
 /// (tests/FrameWindow): a second GL window in one process is not possible.
 /// </summary>
+// Run alone, after the others: a test that grabs the screen (the partial frames') must not find these windows over its own.
+[Collection(AloneOnScreenCollection.Name)]
 public sealed class WindowFrameTests
 {
     const double IdleSeconds = 1.5;
@@ -47,4 +49,10 @@ public sealed class WindowFrameTests
             Directory.Delete(privateRoot, recursive: true);
         }
     }
+}
+
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class AloneOnScreenCollection
+{
+    public const string Name = "alone on screen";
 }
