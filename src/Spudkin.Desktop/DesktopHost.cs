@@ -350,7 +350,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
             using (preferences!.HoldWrites()) Engine.Frame(delta);
             LastFrameTimes = (System.Diagnostics.Stopwatch.GetElapsedTime(start), LastFrameTimes.Draw);
             bool changed = Engine.TakeRedraw();
-            bool draw = changed | windowChanged | DrawEveryFrame;
+            bool draw = changed | windowChanged | DrawEveryFrame | renderer!.OwesWholeFrames;
             DrawnForTheWindowOnly = !changed && !DrawEveryFrame;
             if (windowChanged) renderer!.DrawWholeNextFrames();
             windowChanged = false;
@@ -413,7 +413,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
         if (lastFrame == 0) return;
         var pace = TargetElapsedTime - System.Diagnostics.Stopwatch.GetElapsedTime(lastFrame);
         if (pace > TimeSpan.Zero && drawCount > 0) Thread.Sleep(pace);
-        if (windowChanged || exitRequested || showRequested) return;
+        if (windowChanged || exitRequested || showRequested || renderer!.OwesWholeFrames) return;
         var due = Engine.UntilNextFrame() is { } until && until < LongestSleep ? until : LongestSleep;
         var rest = due - System.Diagnostics.Stopwatch.GetElapsedTime(lastFrame);
         if (rest <= TimeSpan.Zero) return;

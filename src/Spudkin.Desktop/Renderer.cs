@@ -137,6 +137,12 @@ sealed class Renderer : IFontStashRenderer
     /// </summary>
     public void DrawWholeNextFrames() => wholeFrames = swaps = SwappedFramesAfterWindowChange;
 
+    /// <summary>
+    /// Whether frames are owed to a change of the window: they are drawn even when nothing in the scene changed,
+    /// since until the second one the window may show a frame drawn into a buffer of its old size.
+    /// </summary>
+    public bool OwesWholeFrames => wholeFrames > 0 || swaps > 0;
+
     /// <summary>Whether the last frame drawn is to be shown by swapping buffers; otherwise by copying the area drawn again (<see cref="SubBufferPresenter"/>).</summary>
     public bool PresentBySwap { get; private set; } = true;
 

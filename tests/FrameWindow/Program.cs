@@ -13,6 +13,11 @@ if (args is [var root, "opens-in-first-frame"])
     OpenInFirstFrame(root);
     return;
 }
+if (args is [var stillRoot, "still-on-screen"])
+{
+    StillOnScreen(stillRoot);
+    return;
+}
 var drawnAt = new List<double>();
 int firstWidgets = -1;
 int unstartedDraws = 0, startedDraws = 0;
@@ -72,6 +77,47 @@ static void OpenInFirstFrame(string privateRoot)
     using var closing = new Timer(_ => host.RequestExit(), null, TimeSpan.FromSeconds(10), Timeout.InfiniteTimeSpan);
     host.Run();
     Console.WriteLine($"opened in the first frame, drawn started: {drawn}");
+}
+
+// With "still-on-screen": a scene that never changes, its upper half red and its lower half blue, left alone; a
+// moment later prints the colours the display shows a quarter and three quarters down the window. The first frame
+// of a window can land in a buffer of the window's old size, so the frames that follow a window's opening must be
+// drawn even though nothing changed.
+static void StillOnScreen(string privateRoot)
+{
+    Microsoft.Xna.Framework.Rectangle? bounds = null;
+    using var host = new DesktopHost(game =>
+    {
+        game.Scenes.Register("halves", g =>
+        {
+            var upper = g.CreateObject("upper");
+            upper.Rect.Place(new(0.5f, 1), Vector2.Zero, new(Canvas.Width, Canvas.Height / 2), new(0.5f, 1));
+            upper.Add<Image>().Color = Color.FromHex("#FF0000");
+            var lower = g.CreateObject("lower");
+            lower.Rect.Place(new(0.5f, 0), Vector2.Zero, new(Canvas.Width, Canvas.Height / 2), new(0.5f, 0));
+            lower.Add<Image>().Color = Color.FromHex("#0000FF");
+        });
+        game.LoadScene("halves");
+    }, new DesktopHostOptions { PrivateRoot = privateRoot, AfterDraw = (h, _) => bounds = h.Window.ClientBounds });
+    using var grab = new Timer(_ =>
+    {
+        if (bounds is { } at)
+            Console.WriteLine($"on screen: {ColourAt(at.X + at.Width / 2, at.Y + at.Height / 4)} above, {ColourAt(at.X + at.Width / 2, at.Y + at.Height * 3 / 4)} below");
+        host.RequestExit();
+    }, null, TimeSpan.FromSeconds(2), Timeout.InfiniteTimeSpan);
+    host.Run();
+}
+
+static string ColourAt(int x, int y)
+{
+    var grab = new System.Diagnostics.ProcessStartInfo("import") { RedirectStandardOutput = true };
+    foreach (var a in new[] { "-window", "root", "-crop", $"1x1+{x}+{y}", "-depth", "8", "rgb:-" }) grab.ArgumentList.Add(a);
+    using var import = System.Diagnostics.Process.Start(grab)!;
+    using var shown = new MemoryStream();
+    import.StandardOutput.BaseStream.CopyTo(shown);
+    import.WaitForExit();
+    var rgb = shown.ToArray();
+    return rgb.Length == 3 ? $"#{rgb[0]:X2}{rgb[1]:X2}{rgb[2]:X2}" : $"{rgb.Length} bytes";
 }
 
 /// <summary>

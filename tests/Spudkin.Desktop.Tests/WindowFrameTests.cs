@@ -37,6 +37,13 @@ public sealed class WindowFrameTests
         Assert.Contains("opened in the first frame, drawn started: True", await RunFrameWindow("opens-in-first-frame"));
     }
 
+    [LinuxFact]
+    public async Task A_window_that_opens_on_a_still_scene_shows_its_frame_at_the_window_s_size()
+    {
+        var report = await RunFrameWindow("still-on-screen");
+        Assert.Contains("on screen: #FF0000 above, #0000FF below", report);
+    }
+
     static async Task<string[]> RunFrameWindow(params string[] arguments)
     {
         var privateRoot = Directory.CreateTempSubdirectory("spudkin-frames-").FullName;
