@@ -287,7 +287,7 @@ namespace Spudkin.HomeBench
                 EnterHome(game, others);
                 launchEnded = Stopwatch.GetTimestamp();
                 startsAfter = game.CreateObject("bench-startsAfter").Add<StartMark>();
-            }, new DesktopHostOptions { PrivateRoot = privateRoot, AfterDraw = afterDraw, DrawEveryFrame = true });
+            }, new DesktopHostOptions { PrivateRoot = privateRoot, AfterDraw = afterDraw, DrawEveryFrame = true, LaunchOnceWindowIsOpen = true });
         }
 
         static void Tap(DesktopHost h, long frame, long at)

@@ -12,6 +12,8 @@ using Spudkin.state;
 //   dotnet publish benchmarks/Spudkin.StartBench -c Release -r linux-x64 --self-contained false \
 //     -p:PublishReadyToRun=true -o <folder>
 //   xvfb-run -a dotnet <folder>/Spudkin.StartBench.dll [<rounds>]
+// [-- <rounds> --against <folder>] also starts, in each round, the app published in <folder> (another build, say
+// main's: dotnet publish src/Spudkin.Desktop -c Release -o <folder>), so that a change is compared in one run.
 // dotnet Spudkin.StartBench.dll --prepare <folder>   writes the day-5 data folder only (XDG_DATA_HOME=<folder> then
 //                                                     starts the app on it), for profiling a start by hand
 // Each round starts, as fresh processes one after the other: an empty 540 × 960 window that clears and presents,
@@ -30,7 +32,8 @@ if (args is ["--empty"])
     return;
 }
 
-int rounds = args is [var count] ? int.Parse(count, System.Globalization.CultureInfo.InvariantCulture) : 10;
+int rounds = args is [var count, ..] ? int.Parse(count, System.Globalization.CultureInfo.InvariantCulture) : 10;
+string? against = args is [_, "--against", var folder] ? Path.Combine(Path.GetFullPath(folder), "Spudkin.Desktop.dll") : null;
 var work = Directory.CreateTempSubdirectory("spudkin-startbench-").FullName;
 try
 {
@@ -38,30 +41,48 @@ try
     PrepareDayFive(Path.Combine(prepared, "spudkin"));
     var bench = typeof(EmptyWindow).Assembly.Location;
     var app = Path.Combine(AppContext.BaseDirectory, "Spudkin.Desktop.dll");
-    Run[] empty = new Run[rounds], cold = new Run[rounds], first = new Run[rounds];
+    Run[] empty = new Run[rounds], cold = new Run[rounds], first = new Run[rounds], otherCold = new Run[rounds], otherFirst = new Run[rounds];
     for (int i = 0; i < rounds; i++)
     {
         empty[i] = Start(bench, "--empty", null, null);
-        var home = Path.Combine(work, $"cold-{i}");
-        CopyFolder(prepared, home);
-        cold[i] = Start(app, null, home, SpudkinApp.HomeScene);
-        first[i] = Start(app, null, Path.Combine(work, $"first-{i}"), SpudkinApp.StartScene);
-        Console.WriteLine($"round {i + 1}: empty {empty[i]}, cold start {cold[i]}, first launch {first[i]}");
+        (cold[i], first[i]) = StartApp(app, $"{i}");
+        Console.Write($"round {i + 1}: empty {empty[i]}, cold start {cold[i]}, first launch {first[i]}");
+        if (against is not null)
+        {
+            (otherCold[i], otherFirst[i]) = StartApp(against, $"{i}-against");
+            Console.Write($"; against: cold start {otherCold[i]}, first launch {otherFirst[i]}");
+        }
+        Console.WriteLine();
     }
     Report("empty window, start → first frame", empty, empty);
     Report("cold start → first frame after the home started", cold, empty);
     Report("first launch → intro drawn", first, empty);
+    if (against is not null)
+    {
+        Report("against: cold start", otherCold, empty);
+        Report("against: first launch", otherFirst, empty);
+    }
+
+    (Run Cold, Run First) StartApp(string dll, string name)
+    {
+        var home = Path.Combine(work, $"cold-{name}");
+        CopyFolder(prepared, home);
+        return (Start(dll, null, home, SpudkinApp.HomeScene), Start(dll, null, Path.Combine(work, $"first-{name}"), SpudkinApp.StartScene));
+    }
 }
 finally
 {
     Directory.Delete(work, recursive: true);
 }
 
+// Each ratio is the median of the rounds' ratios to their own empty window, so a machine that gets busier or quieter
+// during the run moves both sides of a ratio alike.
 static void Report(string what, Run[] runs, Run[] reference)
 {
-    double ms = Median(runs.Select(r => r.Milliseconds)), refMs = Median(reference.Select(r => r.Milliseconds));
-    double kib = Median(runs.Select(r => (double)r.PeakKiB)), refKib = Median(reference.Select(r => (double)r.PeakKiB));
-    Console.WriteLine($"{what}: median {ms:F0} ms ({ms / refMs:F2} ×), peak RSS {kib / 1024:F0} MiB ({kib / refKib:F2} ×)");
+    double ms = Median(runs.Select(r => r.Milliseconds)), kib = Median(runs.Select(r => (double)r.PeakKiB));
+    double ratio = Median(runs.Zip(reference, (r, e) => r.Milliseconds / e.Milliseconds));
+    double memory = Median(runs.Zip(reference, (r, e) => (double)r.PeakKiB / e.PeakKiB));
+    Console.WriteLine($"{what}: median {ms:F0} ms ({ratio:F2} ×), peak RSS {kib / 1024:F0} MiB ({memory:F2} ×)");
 }
 
 static double Median(IEnumerable<double> values)

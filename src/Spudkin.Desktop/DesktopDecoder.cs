@@ -7,9 +7,10 @@ namespace Spudkin.Desktop;
 
 /// <summary>
 /// Decodes pictures into textures (premultiplied, as the renderer's blending expects; the pixels are decoded, and
-/// averaged down when drawn smaller, on a worker, and only the upload touches the device) and sounds into effects.
+/// averaged down when drawn smaller, on a worker, and only the upload touches the device, which it is given once the
+/// window has made it) and sounds into effects.
 /// </summary>
-sealed class DesktopDecoder(GraphicsDevice device, DesktopAudio audio) : IResourceDecoder
+sealed class DesktopDecoder(Func<GraphicsDevice> device, DesktopAudio audio) : IResourceDecoder
 {
     public object DecodePixels(string name, Stream png, int width, int height)
     {
@@ -23,7 +24,7 @@ sealed class DesktopDecoder(GraphicsDevice device, DesktopAudio audio) : IResour
     public object? Upload(string name, object pixels)
     {
         var image = (Pixels)pixels;
-        var texture = new Texture2D(device, image.Width, image.Height) { Name = name };
+        var texture = new Texture2D(device(), image.Width, image.Height) { Name = name };
         texture.SetData(image.Rgba);
         return texture;
     }

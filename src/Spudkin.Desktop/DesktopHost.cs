@@ -22,6 +22,11 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
     readonly DesktopHostOptions options;
     readonly FileLog log;
     readonly string privateRoot;
+    // Loaded and launched on workers while MonoGame creates the window and its graphics; LoadContent takes them.
+    readonly Task<Fonts> fontsLoading;
+    readonly Task<EngineGame>? launching;
+    // What the launch decodes ahead is sized for the window as it opens; the drawn frames follow its size after.
+    readonly float firstPixelsPerUnit;
     DataFolder? privateData;
     FilePreferences? preferences;
     WindowPlacement? placement;
@@ -58,7 +63,10 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
         this.options = options ?? new DesktopHostOptions();
         privateRoot = this.options.PrivateRoot ?? DesktopPaths.PrivateData();
         log = new FileLog(Path.Combine(privateRoot, "spudkin.log"));
+        fontsLoading = Task.Run(() => new Fonts(DesktopPaths.ReadOnlyData()));
         var (width, height) = this.options.RememberPlacement ? FirstSize() : (this.options.WindowWidth, this.options.WindowHeight);
+        firstPixelsPerUnit = Canvas.ScaleToFit(width, height);
+        if (!this.options.LaunchOnceWindowIsOpen) launching = Task.Run(Launch);
         graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = width,
@@ -75,6 +83,54 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
     }
 
     public ILog Log => log;
+
+    /// <summary>
+    /// On a worker while MonoGame creates the window and its graphics (unless
+    /// <see cref="DesktopHostOptions.LaunchOnceWindowIsOpen"/>): the private folder opened (narrowed to the owner,
+    /// interrupted writes cleared) and the preferences read, the app's reads ahead begun
+    /// (<see cref="DesktopHostOptions.BeforeWindow"/>), the services made and the app launched, its first scene built.
+    /// Nothing here touches the window or the graphics device; the frames all run on the window's thread.
+    /// </summary>
+    EngineGame Launch()
+    {
+        var audio = DesktopAudio.Probe(log);
+        var dataRoot = DesktopPaths.ReadOnlyData();
+        var folder = privateData = DataFolder.OpenPrivate(privateRoot, log);
+        var stored = preferences = new FilePreferences(folder.PathOf("preferences.json"), log);
+        try
+        {
+            options.BeforeWindow?.Invoke(new EarlyServices(folder, new DataFolder(dataRoot), stored, DesktopPaths.SystemLanguage(), TimeProvider.System));
+        }
+        catch (Exception e)
+        {
+            // Only a head start: without it the launch reads for itself.
+            log.Warn($"The reads ahead of the launch did not begin: {e}");
+        }
+        var services = new PlatformServices
+        {
+            Clock = TimeProvider.System,
+            Preferences = stored,
+            PrivateData = folder,
+            ReadOnlyData = new DataFolder(dataRoot),
+            Documents = options.Documents ?? UserDirs.Documents(),
+            Network = new DesktopNetwork(),
+            Platform = DesktopPaths.Platform,
+            SystemLanguage = DesktopPaths.SystemLanguage(),
+            Urls = new DesktopUrlOpener(log),
+            App = this,
+            Audio = audio,
+            Clipboard = new SdlClipboard(),
+            Notifications = notifications = DesktopNotifications.Open(folder, dataRoot, log, BringToFront),
+            Decoder = new DesktopDecoder(() => GraphicsDevice, audio),
+            TextMeasurer = fontsLoading.GetAwaiter().GetResult(),
+            Log = log,
+        };
+        var game = new EngineGame(services);
+        game.MakeCurrent();
+        game.Resources.Loader.PixelsPerUnit = firstPixelsPerUnit;
+        using (stored.HoldWrites()) launch(game);
+        return game;
+    }
 
     /// <summary>The remembered size clamped to today's displays, or the default size for the display's scale.</summary>
     (int Width, int Height) FirstSize()
@@ -179,43 +235,22 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
 
     protected override void LoadContent()
     {
-        var audio = DesktopAudio.Probe(log);
-        var dataRoot = DesktopPaths.ReadOnlyData();
-        var fonts = new Fonts(dataRoot);
         presenter = options.SwapBuffers ? null : SubBufferPresenter.ForCurrentContext(log);
-        renderer = new Renderer(GraphicsDevice, fonts) { CheckPartialFrames = options.CheckPartialFrames, BackBufferKeepsFrames = presenter is not null };
-        privateData = DataFolder.OpenPrivate(privateRoot, log);
-        preferences = new FilePreferences(privateData.PathOf("preferences.json"), log);
-        var services = new PlatformServices
+        renderer = new Renderer(GraphicsDevice, fontsLoading.GetAwaiter().GetResult())
         {
-            Clock = TimeProvider.System,
-            Preferences = preferences,
-            PrivateData = privateData,
-            ReadOnlyData = new DataFolder(dataRoot),
-            Documents = options.Documents ?? UserDirs.Documents(),
-            Network = new DesktopNetwork(),
-            Platform = DesktopPaths.Platform,
-            SystemLanguage = DesktopPaths.SystemLanguage(),
-            Urls = new DesktopUrlOpener(log),
-            App = this,
-            Audio = audio,
-            Clipboard = new SdlClipboard(),
-            Notifications = notifications = DesktopNotifications.Open(privateData, dataRoot, log, BringToFront),
-            Decoder = new DesktopDecoder(GraphicsDevice, audio),
-            TextMeasurer = fonts,
-            Log = log,
+            CheckPartialFrames = options.CheckPartialFrames,
+            BackBufferKeepsFrames = presenter is not null,
         };
-        engine = new EngineGame(services);
+        engine = launching?.GetAwaiter().GetResult() ?? Launch();
         engine.MakeCurrent();
         WireInput();
         Activated += (_, _) => engine.NotifyPause(false);
         Deactivated += (_, _) => engine.NotifyPause(true);
         Window.ClientSizeChanged += (_, _) => OnClientSizeChanged();
-        icon = WindowIcon.Load(Path.Combine(dataRoot, "icon_0.png"), log);
+        icon = WindowIcon.Load(Path.Combine(DesktopPaths.ReadOnlyData(), "icon_0.png"), log);
         if (placement is not null) Window.Position = new Point(placement.X, placement.Y);
         log.Info($"Window open; data in {privateRoot}.");
         FitPictures();
-        using (preferences.HoldWrites()) launch(engine);
     }
 
     /// <summary>Tells the picture loader how many window pixels a canvas unit takes, so it decodes pictures at the size they are drawn.</summary>
@@ -306,7 +341,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
             if (showRequested) RaiseWindow();
             if (icon?.TryApply(Window.Handle) == true) icon = null;
             long start = System.Diagnostics.Stopwatch.GetTimestamp();
-            var delta = lastFrame == 0 ? TargetElapsedTime : System.Diagnostics.Stopwatch.GetElapsedTime(lastFrame, start);
+            bool firstFrame = lastFrame == 0;
+            var delta = firstFrame ? TargetElapsedTime : System.Diagnostics.Stopwatch.GetElapsedTime(lastFrame, start);
             lastFrame = start;
             sceneAtUpdate = Engine.ActiveSceneName;
             scenesLoadedAtUpdate = Engine.ScenesLoaded;
@@ -314,7 +350,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
             using (preferences!.HoldWrites()) Engine.Frame(delta);
             LastFrameTimes = (System.Diagnostics.Stopwatch.GetElapsedTime(start), LastFrameTimes.Draw);
             bool changed = Engine.TakeRedraw();
-            bool draw = changed | windowChanged | DrawEveryFrame;
+            bool draw = changed | windowChanged | DrawEveryFrame | renderer!.OwesWholeFrames;
             DrawnForTheWindowOnly = !changed && !DrawEveryFrame;
             if (windowChanged) renderer!.DrawWholeNextFrames();
             windowChanged = false;
@@ -324,7 +360,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
                 Engine.RequestRedraw();
                 draw = false;
             }
-            if (!draw) SuppressDraw();
+            // MonoGame draws nothing after its first update: a suppression there would be spent on the next frame's drawing.
+            if (!draw && !firstFrame) SuppressDraw();
             base.Update(gameTime);
         }
         catch (Exception failure)
@@ -367,15 +404,16 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
     }
 
     /// <summary>
-    /// Sleeps until the next frame is due: never sooner than a frame interval after the last frame, then as long
-    /// as the engine has nothing scheduled, woken early by any SDL event (input, the window, <see cref="Wake"/>).
+    /// Sleeps until the next frame is due: never sooner than a frame interval after the last frame (but the first
+    /// frame to be drawn is not held back: nothing is on screen yet, so there is no rate to keep), then as long as
+    /// the engine has nothing scheduled, woken early by any SDL event (input, the window, <see cref="Wake"/>).
     /// </summary>
     void WaitForWork()
     {
         if (lastFrame == 0) return;
         var pace = TargetElapsedTime - System.Diagnostics.Stopwatch.GetElapsedTime(lastFrame);
-        if (pace > TimeSpan.Zero) Thread.Sleep(pace);
-        if (windowChanged || exitRequested || showRequested) return;
+        if (pace > TimeSpan.Zero && drawCount > 0) Thread.Sleep(pace);
+        if (windowChanged || exitRequested || showRequested || renderer!.OwesWholeFrames) return;
         var due = Engine.UntilNextFrame() is { } until && until < LongestSleep ? until : LongestSleep;
         var rest = due - System.Diagnostics.Stopwatch.GetElapsedTime(lastFrame);
         if (rest <= TimeSpan.Zero) return;

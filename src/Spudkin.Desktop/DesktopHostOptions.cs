@@ -11,6 +11,18 @@ public sealed class DesktopHostOptions
     /// <summary>The private data folder; by default the desktop's per-user data folder.</summary>
     public string? PrivateRoot { get; init; }
 
+    /// <summary>
+    /// Called on a worker as the window opens, with what is known before it (the private folder, opened, and the
+    /// preferences): the app begins reading its files there, while the window and its graphics start.
+    /// </summary>
+    public Action<Spudkin.Engine.Platform.EarlyServices>? BeforeWindow { get; init; }
+
+    /// <summary>
+    /// Launches the app once the window and its graphics device are open, on the window's thread, instead of on a
+    /// worker while they open: for a benchmark that times the launch from an open window.
+    /// </summary>
+    public bool LaunchOnceWindowIsOpen { get; init; }
+
     /// <summary>Where exports go; by default the user's documents folder.</summary>
     public string? Documents { get; init; }
 

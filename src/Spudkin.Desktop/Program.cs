@@ -8,7 +8,12 @@ var privateRoot = DesktopPaths.PrivateData();
 using var instance = InstanceLock.TryTake(privateRoot);
 if (instance is null) return InstanceLock.HandOver(privateRoot);
 
-using var host = new DesktopHost(Spudkin.app.SpudkinApp.Launch, new DesktopHostOptions { PrivateRoot = privateRoot, RememberPlacement = true });
+using var host = new DesktopHost(Spudkin.app.SpudkinApp.Launch, new DesktopHostOptions
+{
+    PrivateRoot = privateRoot,
+    RememberPlacement = true,
+    BeforeWindow = Spudkin.app.SpudkinApp.ReadAhead,
+});
 if (instance.Problem is { } problem) host.Log.Warn(problem);
 instance.AnswerShowRequests(host.BringToFront);
 using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, context =>

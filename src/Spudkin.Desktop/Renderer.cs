@@ -94,7 +94,7 @@ sealed class Renderer : IFontStashRenderer
     /// <summary>Canvas units per window pixel and the canvas's top-left corner in the window.</summary>
     public (float Scale, Vector2 Offset) Fit(int width, int height)
     {
-        float s = MathF.Min(width / Canvas.Width, height / Canvas.Height);
+        float s = Canvas.ScaleToFit(width, height);
         return (s, new Vector2((width - Canvas.Width * s) / 2f, (height - Canvas.Height * s) / 2f));
     }
 
@@ -136,6 +136,12 @@ sealed class Renderer : IFontStashRenderer
     /// of a window can land in a buffer of its old size).
     /// </summary>
     public void DrawWholeNextFrames() => wholeFrames = swaps = SwappedFramesAfterWindowChange;
+
+    /// <summary>
+    /// Whether frames are owed to a change of the window: they are drawn even when nothing in the scene changed,
+    /// since until the second one the window may show a frame drawn into a buffer of its old size.
+    /// </summary>
+    public bool OwesWholeFrames => wholeFrames > 0 || swaps > 0;
 
     /// <summary>Whether the last frame drawn is to be shown by swapping buffers; otherwise by copying the area drawn again (<see cref="SubBufferPresenter"/>).</summary>
     public bool PresentBySwap { get; private set; } = true;

@@ -8,6 +8,16 @@ using Spudkin.Engine;
 // scene; prints how many widgets the first frame drew, the game time of every frame drawn because the scene changed,
 // and how many frames showed the second scene (loaded twice under its name) before and after its start steps ran. The window is closed from
 // outside, as a signal would, half a second after the second scene was first drawn.
+if (args is [var root, "opens-in-first-frame"])
+{
+    OpenInFirstFrame(root);
+    return;
+}
+if (args is [var stillRoot, "still-on-screen"])
+{
+    StillOnScreen(stillRoot);
+    return;
+}
 var drawnAt = new List<double>();
 int firstWidgets = -1;
 int unstartedDraws = 0, startedDraws = 0;
@@ -22,6 +32,8 @@ using var host = new DesktopHost(game =>
 }, new DesktopHostOptions
 {
     PrivateRoot = args[0],
+    // The other windows launch while the window opens; this one keeps the launch once it is open in use.
+    LaunchOnceWindowIsOpen = true,
     AfterDraw = (h, frame) =>
     {
         if (frame == 1) firstWidgets = h.WidgetsDrawn;
@@ -40,6 +52,73 @@ closing.Dispose();
 Console.WriteLine($"first frame widgets: {firstWidgets}");
 Console.WriteLine($"second scene drawn before its start: {unstartedDraws}, after: {startedDraws}");
 Console.WriteLine("drawn at: " + string.Join(' ', drawnAt.Select(t => t.ToString("F3", CultureInfo.InvariantCulture))));
+
+// With "opens-in-first-frame": a scene whose start step, in the window's first frame, opens another that changes
+// nothing after; prints whether that one was drawn started (not only for a window event) before the window closed.
+static void OpenInFirstFrame(string privateRoot)
+{
+    bool drawn = false;
+    using var host = new DesktopHost(game =>
+    {
+        game.Scenes.Register("opener", g => g.CreateObject("opener").Add<Opener>());
+        game.Scenes.Register("still", g => g.CreateObject("still").Add<Image>().Color = Color.FromHex("#FFF4DC"));
+        game.LoadScene("opener");
+    }, new DesktopHostOptions
+    {
+        PrivateRoot = privateRoot,
+        AfterDraw = (h, _) =>
+        {
+            if (h.DrawnForTheWindowOnly || h.Engine.ActiveSceneName != "still") return;
+            drawn = true;
+            h.Quit();
+        },
+    });
+    // The scene comes up at once or never: it changes nothing that would draw it later.
+    using var closing = new Timer(_ => host.RequestExit(), null, TimeSpan.FromSeconds(10), Timeout.InfiniteTimeSpan);
+    host.Run();
+    Console.WriteLine($"opened in the first frame, drawn started: {drawn}");
+}
+
+// With "still-on-screen": a scene that never changes, its upper half red and its lower half blue, left alone; a
+// moment later prints the colours the display shows a quarter and three quarters down the window. The first frame
+// of a window can land in a buffer of the window's old size, so the frames that follow a window's opening must be
+// drawn even though nothing changed.
+static void StillOnScreen(string privateRoot)
+{
+    Microsoft.Xna.Framework.Rectangle? bounds = null;
+    using var host = new DesktopHost(game =>
+    {
+        game.Scenes.Register("halves", g =>
+        {
+            var upper = g.CreateObject("upper");
+            upper.Rect.Place(new(0.5f, 1), Vector2.Zero, new(Canvas.Width, Canvas.Height / 2), new(0.5f, 1));
+            upper.Add<Image>().Color = Color.FromHex("#FF0000");
+            var lower = g.CreateObject("lower");
+            lower.Rect.Place(new(0.5f, 0), Vector2.Zero, new(Canvas.Width, Canvas.Height / 2), new(0.5f, 0));
+            lower.Add<Image>().Color = Color.FromHex("#0000FF");
+        });
+        game.LoadScene("halves");
+    }, new DesktopHostOptions { PrivateRoot = privateRoot, AfterDraw = (h, _) => bounds = h.Window.ClientBounds });
+    using var grab = new Timer(_ =>
+    {
+        if (bounds is { } at)
+            Console.WriteLine($"on screen: {ColourAt(at.X + at.Width / 2, at.Y + at.Height / 4)} above, {ColourAt(at.X + at.Width / 2, at.Y + at.Height * 3 / 4)} below");
+        host.RequestExit();
+    }, null, TimeSpan.FromSeconds(2), Timeout.InfiniteTimeSpan);
+    host.Run();
+}
+
+static string ColourAt(int x, int y)
+{
+    var grab = new System.Diagnostics.ProcessStartInfo("import") { RedirectStandardOutput = true };
+    foreach (var a in new[] { "-window", "root", "-crop", $"1x1+{x}+{y}", "-depth", "8", "rgb:-" }) grab.ArgumentList.Add(a);
+    using var import = System.Diagnostics.Process.Start(grab)!;
+    using var shown = new MemoryStream();
+    import.StandardOutput.BaseStream.CopyTo(shown);
+    import.WaitForExit();
+    var rgb = shown.ToArray();
+    return rgb.Length == 3 ? $"#{rgb[0]:X2}{rgb[1]:X2}{rgb[2]:X2}" : $"{rgb.Length} bytes";
+}
 
 /// <summary>
 /// A background and a scroll view 300 tall over 40 items 100 tall, 110 apart: items 0 to 2 lie in view, and item 1
@@ -87,6 +166,12 @@ sealed class Mover : Behaviour
         yield return new WaitForSeconds(1.2f);
         Game.LoadScene("next");
     }
+}
+
+/// <summary>Opens the scene "still" from its start step.</summary>
+sealed class Opener : Behaviour
+{
+    protected override void OnSceneStart() => Game.LoadScene("still");
 }
 
 /// <summary>Marks its scene started; the first copy loads its scene again under the same name a moment later.</summary>

@@ -7,7 +7,9 @@ namespace Spudkin.Desktop.Tests;
 /// the graphics layer deletes at a swap). The window (tests/PartialFrameWindow)
 /// draws every frame drawn in part once more in whole and compares; it opens in a child process, as a second GL
 /// window in one process is not possible.
+/// It grabs the display, so no other window may open over it meanwhile.
 /// </summary>
+[Collection(AloneOnScreenCollection.Name)]
 public sealed class PartialFrameTests
 {
     [LinuxTheory]

@@ -94,8 +94,33 @@ public sealed class RoutineScheduler
             if (r.Host.IsDestroyed || !r.Host.Object.ActiveInHierarchy) { r.IsRunning = false; continue; }
             if (IsReady(r, fixedStep)) Advance(r);
         }
+        if (!fixedStep) ResumeOnFinishedTasks();
         routines.RemoveAll(static r => !r.IsRunning);
     }
+
+    /// <summary>
+    /// A routine waiting on a task that has finished by the end of the frame's pass resumes in that frame, also one
+    /// started or resumed in the pass: a chain of tasks already done (work read ahead) takes one frame, not one per
+    /// link. Only task waits are resumed again; a routine that keeps yielding finished tasks gets a few passes.
+    /// </summary>
+    void ResumeOnFinishedTasks()
+    {
+        bool resumed = true;
+        for (int pass = 0; resumed && pass < FinishedTaskPasses; pass++)
+        {
+            resumed = false;
+            for (int i = 0; i < routines.Count; i++)
+            {
+                var r = routines[i];
+                if (!r.IsRunning || r.Waiting is not Task { IsCompleted: true }) continue;
+                if (r.Host.IsDestroyed || !r.Host.Object.ActiveInHierarchy) { r.IsRunning = false; continue; }
+                Advance(r);
+                resumed = true;
+            }
+        }
+    }
+
+    const int FinishedTaskPasses = 8;
 
     bool IsReady(Routine r, bool fixedStep) => r.Waiting switch
     {

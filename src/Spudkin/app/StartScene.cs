@@ -26,7 +26,8 @@ static partial class StartScene
         var ui = game.CreateObject(startManager.LayoutRoot);
         ui.Rect.Stretch();
         Picture(Layer(ui, "background"), "backgroundTheme/1farm/0_background", hits: false);
-        var screens = startManager.MayGoStraightHome(game)
+        bool mayGoStraightHome = startManager.MayGoStraightHome(game);
+        var screens = mayGoStraightHome
             ? new Lazy<StartScreens>(() => BuildScreensLater(ui))
             : new Lazy<StartScreens>(BuildScreens(ui));
         var (overlay, soundPanel) = BuildOverlay(game);
@@ -34,8 +35,10 @@ static partial class StartScene
         sound.View = soundPanel;
 
         if (game.Find(nameof(androidBackButton)) is null) game.CreateObject(nameof(androidBackButton)).Add<androidBackButton>();
-        // The first frame draws the scene as built; its pictures decode meanwhile, while the services start.
-        game.Resources.Loader.PrefetchDrawn(game.Roots);
+        // The first frame draws the scene as built; its pictures decode meanwhile, while the services start. A launch
+        // that may go straight home usually leaves in the first frame, with its start-up read ahead, before anything
+        // is drawn: there the pictures are decoded only if the scene is drawn after all.
+        if (!mayGoStraightHome) game.Resources.Loader.PrefetchDrawn(game.Roots);
     }
 
     /// <summary>The narration, the intro, the onboarding and the account screens, over the field.</summary>

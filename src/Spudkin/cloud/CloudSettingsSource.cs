@@ -1,5 +1,6 @@
 using Spudkin.Cloud;
 using Spudkin.Engine;
+using Spudkin.Engine.Platform;
 
 namespace Spudkin.cloud;
 
@@ -13,12 +14,14 @@ public static class CloudSettingsSource
     public static CloudSettings? Override { get; set; }
 
     /// <summary>The settings, or null (logged) when the file cannot be used.</summary>
-    public static CloudSettings? Load(Game game)
+    public static CloudSettings? Load(Game game) => Load(game, () => Override ?? Read(game.Services.ReadOnlyData));
+
+    /// <summary>The settings that <paramref name="read"/> gives, or null (logged) when they cannot be used.</summary>
+    public static CloudSettings? Load(Game game, Func<CloudSettings> read)
     {
-        if (Override is { } settings) return settings;
         try
         {
-            return CloudSettings.Load(game.Services.ReadOnlyData.PathOf(CloudSettings.FileName));
+            return read();
         }
         catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
         {
@@ -27,4 +30,7 @@ public static class CloudSettingsSource
             return null;
         }
     }
+
+    /// <summary>The settings file in <paramref name="readOnlyData"/>; throws where it cannot be used.</summary>
+    public static CloudSettings Read(DataFolder readOnlyData) => CloudSettings.Load(readOnlyData.PathOf(CloudSettings.FileName));
 }

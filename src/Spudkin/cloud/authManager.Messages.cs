@@ -17,7 +17,8 @@ public sealed partial class authManager
             unknownError(Text("error_internet"));
             yield break;
         }
-        var read = gameManager.messageReference?.GetValueAsync();
+        var read = messageReadAhead ?? gameManager.messageReference?.GetValueAsync();
+        messageReadAhead = null;
         if (read is not null)
         {
             yield return read;

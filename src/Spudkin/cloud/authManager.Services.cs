@@ -22,6 +22,14 @@ public sealed partial class authManager
 
     CloudSettings? settings;
 
+    static CloudReadAhead? readAhead;
+
+    /// <summary>The message of the day read ahead with the services, for the message check that follows their start-up.</summary>
+    Task<TreeSnapshot>? messageReadAhead;
+
+    /// <summary>Gives the run's first start-up of the services the steps begun earlier on workers (null: none).</summary>
+    public static void UseReadAhead(CloudReadAhead? ahead) => readAhead = ahead;
+
     /// <summary>The upload of the signed-in user's local file to the cloud copy; lives as long as this controller.</summary>
     public CloudBackup Backup { get; private set; } = null!;
 
@@ -57,7 +65,8 @@ public sealed partial class authManager
     /// <summary>The start-up: network, the services' dependency check, the handles, then the message check.</summary>
     public IEnumerator initializeServices()
     {
-        settings ??= CloudSettingsSource.Load(Game);
+        var ahead = TakeReadAhead();
+        settings ??= ahead is null ? CloudSettingsSource.Load(Game) : CloudSettingsSource.Load(Game, () => ahead.Settings.GetAwaiter().GetResult());
         if (!IsReachable())
         {
             unknownError(Text("error_internet"));
@@ -65,13 +74,14 @@ public sealed partial class authManager
         }
         if (gameManager.auth is null)
         {
-            app ??= Open();
+            app ??= Open(ahead);
             if (app is null)
             {
                 unknownError(Text("error_data"));
                 yield break;
             }
-            var check = app.CheckAvailabilityAsync();
+            bool opened = ahead is not null && ahead.Client.IsCompletedSuccessfully && ahead.Client.Result == app;
+            var check = opened ? ahead!.Check : app.CheckAvailabilityAsync();
             yield return check;
             if (!check.IsCompletedSuccessfully || check.Result != CloudStatus.Available)
             {
@@ -80,16 +90,27 @@ public sealed partial class authManager
                 yield break;
             }
             TakeHandles(app);
+            if (opened) messageReadAhead = ahead!.Message;
         }
         StartRoutine(checkForMessages());
     }
 
-    ICloudClient? Open()
+    /// <summary>The steps read ahead for this run's services, taken once, where they were begun on this game's folders.</summary>
+    CloudReadAhead? TakeReadAhead()
+    {
+        var ahead = readAhead;
+        readAhead = null;
+        bool matches = ahead is not null && settings is null && app is null
+            && ahead.ReadOnlyData.Root == Game.Services.ReadOnlyData.Root && ahead.PrivateRoot == Game.Services.PrivateData.Root;
+        return matches ? ahead : null;
+    }
+
+    ICloudClient? Open(CloudReadAhead? ahead)
     {
         if (settings is null) return null;
         try
         {
-            return CloudClientFactory.Create(settings, Game.Services.PrivateData.Root, Game.Services.Clock);
+            return ahead?.Client.GetAwaiter().GetResult() ?? CloudClientFactory.Create(settings, Game.Services.PrivateData.Root, Game.Services.Clock);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or CloudException)
         {
@@ -103,7 +124,7 @@ public sealed partial class authManager
         gameManager.auth = client.Accounts;
         gameManager.userInfo = client.Accounts.CurrentUser;
         gameManager.origReference = client.DefaultDatabase.Root;
-        gameManager.messageReference = client.Database(client.Settings.MessagesInstance).Root.Child("message");
+        gameManager.messageReference = CloudReadAhead.MessageOf(client);
         gameManager.event_financeReference = client.Database(client.Settings.EventInstance).Root;
         gameManager.reference = UserDataRootFor(gameManager.userInfo);
     }

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Spudkin.Engine;
+using Spudkin.Engine.Platform;
 using Spudkin.state;
 
 namespace Spudkin.localization;
@@ -50,14 +51,20 @@ public sealed partial class localizeManager : Behaviour
     {
         // Also where the stored name is no text file of the app: a name it cannot load would keep the language
         // error up at every launch.
-        if (!PreferenceKeys.IsLanguage.Exists) PreferenceKeys.IsLanguage.Set(IsKorean(Game.Services.SystemLanguage) ? Korean : English);
+        if (!PreferenceKeys.IsLanguage.Exists) PreferenceKeys.IsLanguage.Set(DefaultLanguageFor(Game.Services.SystemLanguage));
         var language = PreferenceKeys.IsLanguage.Get();
         loadLocalizedText(language);
         loadLocaliedLine(language);
     }
 
-    static bool IsKorean(string systemLanguage) =>
-        systemLanguage.Split('-', '_')[0].Equals("ko", StringComparison.OrdinalIgnoreCase);
+    /// <summary>The texts for a system language where the user has chosen none: Korean for Korean, else English.</summary>
+    public static string DefaultLanguageFor(string systemLanguage) =>
+        systemLanguage.Split('-', '_')[0].Equals("ko", StringComparison.OrdinalIgnoreCase) ? Korean : English;
+
+    static TextReadAhead? readAhead;
+
+    /// <summary>Gives the store's first load of the run a read of its text file begun earlier (null: none).</summary>
+    public static void UseReadAhead(TextReadAhead? ahead) => readAhead = ahead;
 
     /// <summary>The text under <paramref name="key"/> in the loaded language, or "__" when there is none.</summary>
     public string getLocalizedValue(string key) =>
@@ -87,11 +94,14 @@ public sealed partial class localizeManager : Behaviour
     {
         localizedText = new Dictionary<string, string>(StringComparer.Ordinal);
         var name = fileName + ".json";
+        var ahead = readAhead;
+        readAhead = null;
         try
         {
             var folder = Game.Services.ReadOnlyData;
-            if (!folder.Exists(name)) throw new FileNotFoundException("There is no such file.");
-            localizedText = ParseTextFile(folder.ReadAllText(name));
+            localizedText = ahead is not null && ahead.Language == fileName && ahead.Folder.Root == folder.Root
+                ? ahead.Texts.GetAwaiter().GetResult()
+                : ReadTextFile(folder, fileName);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or JsonException or InvalidDataException)
@@ -100,6 +110,14 @@ public sealed partial class localizeManager : Behaviour
             popError();
             return false;
         }
+    }
+
+    /// <summary>The texts of the file <paramref name="fileName"/>.json in <paramref name="folder"/>; throws where it is missing or unusable.</summary>
+    public static Dictionary<string, string> ReadTextFile(DataFolder folder, string fileName)
+    {
+        var name = fileName + ".json";
+        if (!folder.Exists(name)) throw new FileNotFoundException("There is no such file.");
+        return ParseTextFile(folder.ReadAllText(name));
     }
 
     /// <summary>The texts of a text file by key; a file that is null, has a null item or repeats a key is refused.</summary>

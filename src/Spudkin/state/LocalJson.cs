@@ -43,6 +43,7 @@ public static class LocalJson
     /// <summary>The atomic replacement itself; safe on any thread, as it is given its folder and log.</summary>
     static bool WriteFile(DataFolder folder, ILog log, string name, ReadOnlySpan<byte> utf8)
     {
+        CountChange(name);
         try
         {
             AtomicFile.WriteAllBytes(folder.PathOf(name), utf8);
@@ -117,20 +118,42 @@ public static class LocalJson
 
     static JsonBuffer? Read(string name)
     {
-        byte[] utf8;
-        try
-        {
-            if (!Folder.Exists(name)) return null;
-            utf8 = Folder.ReadAllBytes(name);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        var read = TakeReadAhead(name) ?? SaveFileRead.From(Folder, name);
+        if (read.Failure is { } e)
         {
             Log.Error($"Could not read {name}: {e.Message}");
             return null;
         }
-        if (Parse(utf8, out var problem) is { } state) return state;
-        MoveAside(name, problem);
+        if (read.State is not null || !read.Exists) return read.State;
+        MoveAside(name, read.Problem);
         return null;
+    }
+
+    /// <summary>
+    /// The save file read ahead for this load, where one was and nothing has written, moved or deleted the file
+    /// since it began; taken once.
+    /// </summary>
+    static SaveFileRead? TakeReadAhead(string name)
+    {
+        var ahead = readAhead;
+        readAhead = null;
+        if (ahead is null || name != SaveFileName || ahead.Folder.Root != Folder.Root || ahead.ChangesAtStart != SaveFileChanges)
+            return null;
+        return ahead.Read.GetAwaiter().GetResult();
+    }
+
+    static SaveFileReadAhead? readAhead;
+    static int saveFileChanges;
+
+    /// <summary>Gives the run's first load a read of the save file begun earlier (null: none, the load reads itself).</summary>
+    public static void UseReadAhead(SaveFileReadAhead? ahead) => readAhead = ahead;
+
+    /// <summary>Counts writes, moves and deletions of the save file (from any thread): a read begun before one is stale.</summary>
+    internal static int SaveFileChanges => Volatile.Read(ref saveFileChanges);
+
+    static void CountChange(string name)
+    {
+        if (name == SaveFileName) Interlocked.Increment(ref saveFileChanges);
     }
 
     static ReadOnlySpan<byte> WithoutByteOrderMark(byte[] utf8) =>
@@ -138,6 +161,7 @@ public static class LocalJson
 
     static void MoveAside(string name, string reason)
     {
+        CountChange(name);
         try
         {
             var aside = Folder.MoveAside(name, Game.Running.Services.Clock.GetUtcNow());
@@ -248,6 +272,7 @@ public static class LocalJson
         FinishBackgroundSave();
         ForgetBackgroundSave();
         var name = FileNameOf(fileName);
+        CountChange(name);
         try
         {
             if (Folder.Exists(name)) Folder.Delete(name);

@@ -107,6 +107,72 @@ public sealed class RoutineTests
         Assert.Equal(["inner done", "end"], log[^2..]);
     }
 
+    [Fact]
+    public void A_routine_resumes_in_the_frame_its_task_finished_in_while_one_waiting_for_a_frame_waits_for_the_next()
+    {
+        var (host, runner) = Start();
+        using var _ = host;
+        var log = new List<string>();
+        var early = new TaskCompletionSource();
+        var late = new TaskCompletionSource();
+
+        IEnumerator Follower()
+        {
+            log.Add("follower begins");
+            yield return Task.CompletedTask;
+            log.Add("follower past a finished task");
+            yield return null;
+            log.Add("follower a frame later");
+        }
+
+        IEnumerator Waiter()
+        {
+            // Finished only by the routine stepped after this one.
+            yield return late.Task;
+            log.Add("waiter resumed");
+        }
+
+        IEnumerator Leader()
+        {
+            yield return early.Task;
+            log.Add("leader resumed");
+            runner.StartRoutine(Follower());
+            late.SetResult();
+        }
+
+        runner.StartRoutine(Waiter());
+        runner.StartRoutine(Leader());
+        early.SetResult();
+        host.Frame();
+        Assert.Equal(["leader resumed", "follower begins", "waiter resumed", "follower past a finished task"], log);
+        host.Frame();
+        Assert.Equal("follower a frame later", log[^1]);
+    }
+
+    [Fact]
+    public void A_routine_that_keeps_yielding_finished_tasks_does_not_hold_its_frame()
+    {
+        var (host, runner) = Start();
+        using var _ = host;
+        int steps = 0;
+
+        IEnumerator Spinner()
+        {
+            while (true)
+            {
+                steps++;
+                yield return Task.CompletedTask;
+            }
+        }
+
+        runner.StartRoutine(Spinner());
+        host.Frame();
+        int afterOne = steps;
+        host.Frame();
+        Assert.InRange(afterOne, 2, 100);
+        Assert.InRange(steps - afterOne, 1, 100);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -20,15 +20,23 @@ sealed class StartApp : IDisposable
 
     public static CloudSettings Embedded { get; } = new() { Accounts = new AccountOptions { PasswordHashing = CheapHashing } };
 
-    public StartApp(HeadlessOptions? options = null, CloudSettings? cloud = null, Action? beforeFirstFrame = null)
+    /// <param name="readAhead">Each launch first begins its reads on workers, as the desktop does before its window.</param>
+    public StartApp(HeadlessOptions? options = null, CloudSettings? cloud = null, Action? beforeFirstFrame = null, bool readAhead = false)
     {
         Settings = cloud ?? Embedded;
         CloudSettingsSource.Override = Settings;
-        Host = new HeadlessHost(SpudkinApp.Launch, options ?? new HeadlessOptions { SystemLanguage = "en" });
+        Action<Spudkin.Engine.Game> launch = readAhead ? LaunchReadingAhead : SpudkinApp.Launch;
+        Host = new HeadlessHost(launch, options ?? new HeadlessOptions { SystemLanguage = "en" });
         beforeFirstFrame?.Invoke();
     }
 
     public HeadlessHost Host { get; }
+
+    static void LaunchReadingAhead(Spudkin.Engine.Game game)
+    {
+        SpudkinApp.ReadAhead(Spudkin.Engine.Platform.EarlyServices.Of(game.Services));
+        SpudkinApp.Launch(game);
+    }
 
     /// <summary>Leaves the private data folder in place when the run ends, for a later run on the same device.</summary>
     public bool KeepsDevice { get; init; }
