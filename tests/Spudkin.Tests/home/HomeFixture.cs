@@ -70,6 +70,16 @@ sealed class HomeFixture : IDisposable
         return record;
     }
 
+    /// <summary>Four finished companions of different types, alternately in the album and in the farm.</summary>
+    public void FriendsInAlbumAndFarm()
+    {
+        for (int i = 0; i < 4; i++)
+        {
+            Companion(40 + i, 21, type: i % 7, name: $"friend {i}");
+            (i % 2 == 0 ? JsonDef.inAlbum : JsonDef.inFarm).Add(JsonDef.allSpudkinNames[^1]);
+        }
+    }
+
     /// <summary>A companion as above, made the current one.</summary>
     public SpudkinInfoJson Current(int adoptedDaysAgo, int entries = 0, int? lastEntryDaysAgo = null, int type = 0,
         string name = "Momo", string goal = "walk", int failDays = 0)

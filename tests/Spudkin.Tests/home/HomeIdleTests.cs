@@ -14,11 +14,7 @@ public sealed class HomeIdleTests : IDisposable
     /// <summary>A day-6 pig companion with its entries written, and a few companions in the farm and the album.</summary>
     void EnterSettledHome()
     {
-        for (int i = 0; i < 4; i++)
-        {
-            app.Companion(40 + i, 21, type: i % 7, name: $"friend {i}");
-            (i % 2 == 0 ? JsonDef.inAlbum : JsonDef.inFarm).Add(JsonDef.allSpudkinNames[^1]);
-        }
+        app.FriendsInAlbumAndFarm();
         app.Current(5, 5, 1, type: 3);
         app.EnterHome();
         app.Host.Frames(120);

@@ -41,11 +41,7 @@ public sealed class PictureLoadingTests : IDisposable
     /// <summary>A day-5 companion and a few in the farm and the album, the home left alone until its warm-up is done.</summary>
     void QuietHome()
     {
-        for (int i = 0; i < 4; i++)
-        {
-            app.Companion(40 + i, 21, type: i % 7, name: $"friend {i}");
-            (i % 2 == 0 ? JsonDef.inAlbum : JsonDef.inFarm).Add(JsonDef.allSpudkinNames[^1]);
-        }
+        app.FriendsInAlbumAndFarm();
         app.Current(5, 5, 1, type: 3);
         app.EnterHome();
         WarmUp();
