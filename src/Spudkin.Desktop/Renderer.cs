@@ -368,7 +368,7 @@ sealed class Renderer : IFontStashRenderer
         var lines = label.Lines;
         float lineHeight = label.LineHeight;
         float top = label.LinesTop(r);
-        var axis = AxisScale(world);
+        var axis = RectTransform.AxisScale(world);
         int pixelSize = (int)MathF.Max(1, MathF.Round(label.DrawnSize * scale * axis.Y));
         for (int i = 0; i < lines.Count; i++)
         {
@@ -422,7 +422,7 @@ sealed class Renderer : IFontStashRenderer
         float lineHeight = label.LineHeight;
         string text = lines.Count > 0 ? lines[lineIndex].Text : "";
         int inLine = lines.Count > 0 ? Math.Clamp(index - lines[lineIndex].Start, 0, text.Length) : 0;
-        var axis = AxisScale(labelWorld);
+        var axis = RectTransform.AxisScale(labelWorld);
         int pixelSize = (int)MathF.Max(1, MathF.Round(label.DrawnSize * scale * axis.Y));
         float toCanvas = scale * axis.X;
         float lineWidth = fonts.LineWidth(text, pixelSize, label.Bold) / toCanvas;
@@ -450,11 +450,8 @@ sealed class Renderer : IFontStashRenderer
     {
         var p = Vector2.Transform(local, world);
         var screen = new XnaVector2(offset.X + p.X * scale, offset.Y + (Canvas.Height - p.Y) * scale);
-        return (screen, -MathF.Atan2(world.M12, world.M11), AxisScale(world));
+        return (screen, -MathF.Atan2(world.M12, world.M11), RectTransform.AxisScale(world));
     }
-
-    static Vector2 AxisScale(Matrix3x2 m) =>
-        new(MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12), MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22));
 
     XnaRectangle ScreenBounds(Rect canvas)
     {

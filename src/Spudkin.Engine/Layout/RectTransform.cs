@@ -115,6 +115,10 @@ public sealed class RectTransform
         return Bounds(new Rect(-Pivot.X * size.X, -Pivot.Y * size.Y, size.X, size.Y), world);
     }
 
+    /// <summary>How much a transform into canvas space stretches lengths along each of the rectangle's own axes.</summary>
+    public static Vector2 AxisScale(Matrix3x2 world) =>
+        new(MathF.Sqrt(world.M11 * world.M11 + world.M12 * world.M12), MathF.Sqrt(world.M21 * world.M21 + world.M22 * world.M22));
+
     internal static Rect Bounds(Rect local, Matrix3x2 m)
     {
         var a = Vector2.Transform(new Vector2(local.X, local.Y), m);

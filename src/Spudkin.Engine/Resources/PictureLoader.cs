@@ -187,9 +187,8 @@ public sealed class PictureLoader(IResourceDecoder decoder, ILog log)
     (float Width, float Height) DrawnSize(Image image, Matrix3x2 world)
     {
         var r = image.DrawRect;
-        float across = MathF.Sqrt(world.M11 * world.M11 + world.M12 * world.M12);
-        float up = MathF.Sqrt(world.M21 * world.M21 + world.M22 * world.M22);
-        return (r.Width * across * PixelsPerUnit, r.Height * up * PixelsPerUnit);
+        var axis = RectTransform.AxisScale(world);
+        return (r.Width * axis.X * PixelsPerUnit, r.Height * axis.Y * PixelsPerUnit);
     }
 
     /// <summary>
