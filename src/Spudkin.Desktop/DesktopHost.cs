@@ -95,11 +95,13 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
     {
         var audio = DesktopAudio.Probe(log);
         var dataRoot = DesktopPaths.ReadOnlyData();
+        var readOnly = new DataFolder(dataRoot);
+        var language = DesktopPaths.SystemLanguage();
         var folder = privateData = DataFolder.OpenPrivate(privateRoot, log);
         var stored = preferences = new FilePreferences(folder.PathOf("preferences.json"), log);
         try
         {
-            options.BeforeWindow?.Invoke(new EarlyServices(folder, new DataFolder(dataRoot), stored, DesktopPaths.SystemLanguage(), TimeProvider.System));
+            options.BeforeWindow?.Invoke(new EarlyServices(folder, readOnly, stored, language, TimeProvider.System));
         }
         catch (Exception e)
         {
@@ -111,11 +113,11 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
             Clock = TimeProvider.System,
             Preferences = stored,
             PrivateData = folder,
-            ReadOnlyData = new DataFolder(dataRoot),
+            ReadOnlyData = readOnly,
             Documents = options.Documents ?? UserDirs.Documents(),
             Network = new DesktopNetwork(),
             Platform = DesktopPaths.Platform,
-            SystemLanguage = DesktopPaths.SystemLanguage(),
+            SystemLanguage = language,
             Urls = new DesktopUrlOpener(log),
             App = this,
             Audio = audio,
