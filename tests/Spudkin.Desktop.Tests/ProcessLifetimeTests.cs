@@ -102,9 +102,11 @@ public sealed partial class ProcessLifetimeTests : IDisposable
         WaitForLog(first, "Another launch asked for the window: brought to the front.");
         Assert.False(first.HasExited);
         Assert.Equal(before, (File.ReadAllText(save), File.GetLastWriteTimeUtc(save)));
-        Assert.Empty(Directory.GetFiles(PrivateRoot, "*.tmp"));
         Assert.Equal(1, CountInLog("Window open"));
         CloseWithSigterm(first);
+        // Looked for once the first has closed: its own atomic writes (its first frames store preferences) may be in
+        // flight while it runs, but none outlives its quit; a temporary file left now was abandoned.
+        Assert.Empty(Directory.GetFiles(PrivateRoot, "*.tmp"));
     }
 
     [LinuxFact]
