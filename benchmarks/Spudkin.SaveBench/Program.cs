@@ -6,7 +6,8 @@ using Spudkin.Engine.Platform;
 using Spudkin.state;
 
 // dotnet run -c Release --project benchmarks/Spudkin.SaveBench                save and load of 1,000 companions, against
-//                                                                              a raw write + fsync + rename of the same bytes
+//                                                                              a raw write + fsync + rename of the same bytes:
+//                                                                              after a diary entry, and with every companion new
 // dotnet Spudkin.SaveBench.dll --write-loop <folder>                           saves in a loop until killed
 // dotnet Spudkin.SaveBench.dll --write-loop <folder> --kill-at <step> <bytes>  kills itself in its second save at that
 //                                                                              step of the write, once <bytes> are written
@@ -23,6 +24,8 @@ static void Benchmark()
     const int Companions = 1000, Entries = 21, Characters = 200, WarmUp = 3, Runs = 20;
     using var host = new HeadlessHost(_ => { });
     FillState(Companions, Entries, Characters);
+    var firstSaves = new List<double>();
+    var firstRaws = new List<double>();
     var saves = new List<double>();
     var raws = new List<double>();
     var loads = new List<double>();
@@ -32,11 +35,14 @@ static void Benchmark()
     var rawPath = host.PrivateData.PathOf("raw.json");
     for (int run = 0; run < WarmUp + Runs; run++)
     {
-        // A change, so that the save at once writes: the file holds what the background save wrote last.
-        JsonDef.currentState = 1 + run % 2;
-        var save = Stopwatch.StartNew();
-        if (!LocalJson.SaveLocal()) throw new InvalidOperationException("The save failed.");
-        save.Stop();
+        // The first diary entry after a launch or a restore: every companion is new, nothing is written from before.
+        RenewEveryText();
+        AppendEntry(Characters);
+        var (firstSave, firstRaw) = SaveAtOnceAndRaw(host, rawPath);
+        // What a user does between saves: a diary entry for the current (last) companion.
+        AppendEntry(Characters);
+        var (save, raw) = SaveAtOnceAndRaw(host, rawPath);
+        AppendEntry(Characters);
         var queued = Stopwatch.StartNew();
         if (!LocalJson.SaveLocalSoon()) throw new InvalidOperationException("The background save was refused.");
         var frameCost = queued.Elapsed;
@@ -48,14 +54,12 @@ static void Benchmark()
         var load = Stopwatch.StartNew();
         var loaded = LocalJson.LoadLocalJson(LocalJson.UserInfoFile) ?? throw new InvalidOperationException("The load failed.");
         load.Stop();
-        var bytes = File.ReadAllBytes(host.PrivateData.PathOf(LocalJson.SaveFileName));
-        var raw = Stopwatch.StartNew();
-        RawReplace(rawPath, bytes);
-        raw.Stop();
         if (loaded.allSpudkinInfo.Count != Companions) throw new InvalidOperationException("The load lost companions.");
         if (run < WarmUp) continue;
-        saves.Add(save.Elapsed.TotalMilliseconds);
-        raws.Add(raw.Elapsed.TotalMilliseconds);
+        firstSaves.Add(firstSave);
+        firstRaws.Add(firstRaw);
+        saves.Add(save);
+        raws.Add(raw);
         onFrame.Add(frameCost.TotalMilliseconds);
         inBackground.Add(queued.Elapsed.TotalMilliseconds);
         unchanged.Add(again.Elapsed.TotalMilliseconds);
@@ -63,13 +67,49 @@ static void Benchmark()
     }
     var fileLength = new FileInfo(host.PrivateData.PathOf(LocalJson.SaveFileName)).Length;
     Console.WriteLine($"{Companions} companions x {Entries} entries x {Characters} characters, file {fileLength / 1024.0 / 1024.0:F1} MiB, {Runs} runs");
-    Console.WriteLine($"save (serialize + atomic write + flush): {Summary(saves)}");
+    Console.WriteLine($"save at once after a diary entry:        {Summary(saves)}");
     Console.WriteLine($"raw write + fsync + rename, same bytes:  {Summary(raws)}");
     Console.WriteLine($"save / raw, medians:                     {Median(saves) / Median(raws):F2} ×");
+    Console.WriteLine($"save at once, every companion new:       {Summary(firstSaves)}");
+    Console.WriteLine($"raw write + fsync + rename, same bytes:  {Summary(firstRaws)}");
+    Console.WriteLine($"save / raw, medians:                     {Median(firstSaves) / Median(firstRaws):F2} ×");
     Console.WriteLine($"background save, on the frame (copy):    {Summary(onFrame)}");
     Console.WriteLine($"background save, until the file is down: {Summary(inBackground)}");
     Console.WriteLine($"save at once, nothing changed since:     {Summary(unchanged)}");
     Console.WriteLine($"load (read + parse):                     {Summary(loads)}");
+}
+
+/// <summary>A save made at once (serialise, atomic write), then the reference: a raw write of the file's bytes; both in ms.</summary>
+static (double Save, double Raw) SaveAtOnceAndRaw(HeadlessHost host, string rawPath)
+{
+    var save = Stopwatch.StartNew();
+    if (!LocalJson.SaveLocal()) throw new InvalidOperationException("The save failed.");
+    save.Stop();
+    var bytes = File.ReadAllBytes(host.PrivateData.PathOf(LocalJson.SaveFileName));
+    var raw = Stopwatch.StartNew();
+    RawReplace(rawPath, bytes);
+    raw.Stop();
+    return (save.Elapsed.TotalMilliseconds, raw.Elapsed.TotalMilliseconds);
+}
+
+/// <summary>A new entry (a new string, as typed) for the last companion.</summary>
+static void AppendEntry(int characters)
+{
+    var diary = JsonDef.allSpudkinInfo[^1].diary;
+    diary.Add($"{diary.Count} 오늘도 물 마셨당 ".PadRight(characters, '~'));
+}
+
+/// <summary>Every companion replaced by one with equal texts in new strings.</summary>
+static void RenewEveryText()
+{
+    static string New(string text) => new(text.AsSpan());
+    var companions = JsonDef.allSpudkinInfo;
+    for (int i = 0; i < companions.Count; i++)
+    {
+        var c = companions[i];
+        companions[i] = new SpudkinInfoJson(New(c.name), New(c.goal), c.type, New(c.diaryWrote), c.failDays, New(c.zResolDiary),
+            [.. c.diary.Select(New)]);
+    }
 }
 
 static string Summary(List<double> ms)
