@@ -7,21 +7,32 @@ using Spudkin.state;
 
 // dotnet run -c Release --project benchmarks/Spudkin.SaveBench                save and load of 1,000 companions, against
 //                                                                              a raw write + fsync + rename of the same bytes:
-//                                                                              after a diary entry, and with every companion new
+//                                                                              after a diary entry, with every companion new, and
+//                                                                              as the first and second save of fresh processes
+// dotnet Spudkin.SaveBench.dll --launched <folder>                             one such process: loads the folder's save file, saves
+//                                                                              twice after a diary entry, prints the four times
 // dotnet Spudkin.SaveBench.dll --write-loop <folder>                           saves in a loop until killed
 // dotnet Spudkin.SaveBench.dll --write-loop <folder> --kill-at <step> <bytes>  kills itself in its second save at that
 //                                                                              step of the write, once <bytes> are written
+// The large state: companions × diary entries × characters an entry.
+const int Companions = 1000, Entries = 21, Characters = 200;
+
 if (args is ["--write-loop", var folder]) WriteLoop(folder);
 else if (args is ["--write-loop", var into, "--kill-at", var step, var bytes])
 {
     KillItselfAt(Enum.Parse<AtomicWriteStep>(step), long.Parse(bytes, System.Globalization.CultureInfo.InvariantCulture));
     WriteLoop(into);
 }
-else Benchmark();
+else if (args is ["--launched", var launched]) SavesOfALaunch(launched);
+else
+{
+    Benchmark();
+    Launches();
+}
 
 static void Benchmark()
 {
-    const int Companions = 1000, Entries = 21, Characters = 200, WarmUp = 3, Runs = 20;
+    const int WarmUp = 3, Runs = 20;
     using var host = new HeadlessHost(_ => { });
     FillState(Companions, Entries, Characters);
     var firstSaves = new List<double>();
@@ -110,6 +121,70 @@ static void RenewEveryText()
         companions[i] = new SpudkinInfoJson(New(c.name), New(c.goal), c.type, New(c.diaryWrote), c.failDays, New(c.zResolDiary),
             [.. c.diary.Select(New)]);
     }
+}
+
+/// <summary>
+/// The first save of a run against the next: fresh processes that each load the large save file and then save after
+/// a diary entry, twice, each save against a raw write of its bytes.
+/// </summary>
+static void Launches()
+{
+    const int Launches = 9;
+    var folder = Directory.CreateTempSubdirectory("spudkin-savebench-").FullName;
+    try
+    {
+        using (var host = new HeadlessHost(_ => { }, new HeadlessOptions { PrivateRoot = folder }))
+        {
+            FillState(Companions, Entries, Characters);
+            if (!LocalJson.SaveLocal()) throw new InvalidOperationException("The save failed.");
+        }
+        var times = Enumerable.Range(0, 4).Select(_ => new List<double>()).ToArray();
+        for (int i = 0; i < Launches; i++)
+        {
+            var launch = SavesOfALaunchIn(folder);
+            for (int t = 0; t < times.Length; t++) times[t].Add(launch[t]);
+        }
+        Console.WriteLine($"{Launches} fresh processes, each loading the file, then saving twice after a diary entry");
+        Console.WriteLine($"first save of the run:                   {Summary(times[0])}");
+        Console.WriteLine($"raw write + fsync + rename, same bytes:  {Summary(times[1])}");
+        Console.WriteLine($"save / raw, medians:                     {Median(times[0]) / Median(times[1]):F2} ×");
+        Console.WriteLine($"second save of the run:                  {Summary(times[2])}");
+        Console.WriteLine($"raw write + fsync + rename, same bytes:  {Summary(times[3])}");
+        Console.WriteLine($"save / raw, medians:                     {Median(times[2]) / Median(times[3]):F2} ×");
+    }
+    finally
+    {
+        Directory.Delete(folder, recursive: true);
+    }
+}
+
+/// <summary>Runs <see cref="SavesOfALaunch"/> in a fresh process and reads its four times.</summary>
+static double[] SavesOfALaunchIn(string folder)
+{
+    // The same way as this process: "dotnet <dll>", or the executable itself (as built, or published).
+    var self = Environment.ProcessPath ?? throw new InvalidOperationException("This process has no path.");
+    var info = new ProcessStartInfo(self) { RedirectStandardOutput = true, UseShellExecute = false };
+    if (Path.GetFileNameWithoutExtension(self) == "dotnet") info.ArgumentList.Add(typeof(Program).Assembly.Location);
+    info.ArgumentList.Add("--launched");
+    info.ArgumentList.Add(folder);
+    using var process = Process.Start(info) ?? throw new InvalidOperationException("The process did not start.");
+    var output = process.StandardOutput.ReadToEnd();
+    process.WaitForExit();
+    if (process.ExitCode != 0) throw new InvalidOperationException($"The launched process failed ({process.ExitCode}).");
+    return [.. output.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(t => double.Parse(t, System.Globalization.CultureInfo.InvariantCulture))];
+}
+
+/// <summary>What a launch does up to its second save after a diary entry; prints the saves' and raw writes' times.</summary>
+static void SavesOfALaunch(string folder)
+{
+    using var host = new HeadlessHost(_ => { }, new HeadlessOptions { PrivateRoot = folder });
+    if (!LocalLoad.Load()) throw new InvalidOperationException("The load failed.");
+    var rawPath = host.PrivateData.PathOf("raw.json");
+    AppendEntry(Characters);
+    var (first, firstRaw) = SaveAtOnceAndRaw(host, rawPath);
+    AppendEntry(Characters);
+    var (second, secondRaw) = SaveAtOnceAndRaw(host, rawPath);
+    Console.WriteLine(string.Join(' ', new[] { first, firstRaw, second, secondRaw }.Select(t => t.ToString(System.Globalization.CultureInfo.InvariantCulture))));
 }
 
 static string Summary(List<double> ms)
