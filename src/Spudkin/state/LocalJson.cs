@@ -111,7 +111,12 @@ public static class LocalJson
             problem = e.Message;
             return null;
         }
-        if (SavedStateCheck.ProblemOf(state) is not { } refused) return state;
+        if (SavedStateCheck.ProblemOf(state) is not { } refused)
+        {
+            // The first save of a run is then written into a buffer of the right size, not one that grows from nothing.
+            Volatile.Write(ref lastLength, utf8.Length);
+            return state;
+        }
         problem = refused;
         return null;
     }
@@ -189,7 +194,7 @@ public static class LocalJson
         [.. JsonDef.allSpudkinInfo.Select(static c => new SpudkinInfoJson(c.name, c.goal, c.type, c.diaryWrote, c.failDays, c.zResolDiary, [.. c.diary]))],
         JsonDef.current, [.. JsonDef.inAlbum], [.. JsonDef.inFarm], JsonDef.currentState, JsonDef.tutorial);
 
-    /// <summary>The length of the last save file: the next one is about as long.</summary>
+    /// <summary>The length of the save file last read or written: the next one is about as long.</summary>
     static int lastLength;
 
     /// <summary>Replaces the save file with <paramref name="state"/>; safe on any thread, as it is given its folder and log.</summary>
