@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Microsoft.Xna.Framework;
 using Spudkin.app;
+using Spudkin.cloud;
 using Spudkin.Desktop;
 using Spudkin.Engine.Hosting;
 using Spudkin.localization;
@@ -127,6 +128,10 @@ static void PrepareDayFive(string privateRoot)
     JsonDef.current = key;
     JsonDef.tutorial = true;
     if (!LocalJson.SaveLocal()) throw new InvalidOperationException("The prepared state was not saved.");
+    // A user on day 5 has launched before: the embedded services made their database then.
+    using var client = Spudkin.Cloud.CloudClientFactory.Create(CloudSettingsSource.Read(host.Game.Services.ReadOnlyData), privateRoot);
+    if (client.CheckAvailabilityAsync().GetAwaiter().GetResult() != Spudkin.Cloud.CloudStatus.Available)
+        throw new InvalidOperationException("The embedded services did not open.");
 }
 
 static void CopyFolder(string from, string to)
