@@ -161,17 +161,25 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
 
     void RunFramesAhead(EngineGame game)
     {
-        for (int i = 0; i < MostFramesAhead; i++)
+        var loader = game.Resources.Loader;
+        loader.HoldsUploads = true;
+        try
         {
-            RunEngineFrame(game);
-            // A scene opened in this frame runs its start steps in the next one.
-            if (game.ScenesLoaded != scenesLoadedAtUpdate) continue;
-            var waited = game.Routines.WaitedTasks().ToArray();
-            if (waited.Length > 0 && Task.WaitAny([.. waited, windowOpening.Task]) < waited.Length) continue;
-            drawOwedAhead = true;
-            game.Resources.Loader.PrefetchDrawn(game.Roots);
-            return;
+            for (int i = 0; i < MostFramesAhead && !drawOwedAhead; i++)
+            {
+                RunEngineFrame(game);
+                // A scene opened in this frame runs its start steps in the next one.
+                if (game.ScenesLoaded != scenesLoadedAtUpdate) continue;
+                // A routine waiting on a task (the launch's reads) goes on in the frame after it finishes.
+                var waited = game.Routines.TaskWaits().ToArray();
+                drawOwedAhead = waited.Length == 0 || Task.WaitAny([.. waited, windowOpening.Task]) == waited.Length;
+            }
         }
+        finally
+        {
+            loader.HoldsUploads = false;
+        }
+        if (drawOwedAhead) loader.PrefetchDrawn(game.Roots);
     }
 
     /// <summary>The remembered size clamped to today's displays, or the default size for the display's scale.</summary>
