@@ -108,7 +108,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
     /// </summary>
     EngineGame Launch()
     {
-        var audio = DesktopAudio.Probe(log);
+        var audio = headStart.Audio;
         var (folder, readOnly, stored, language) = headStart.Folders;
         privateData = folder;
         preferences = stored;

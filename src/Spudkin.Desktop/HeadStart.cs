@@ -4,8 +4,8 @@ namespace Spudkin.Desktop;
 
 /// <summary>
 /// What a launch begins before MonoGame sets up SDL, the window and its graphics, which take most of a start: the
-/// log opened, the fonts loaded on a worker, and on another the folders opened, the preferences read and the app's
-/// reads ahead begun (<see cref="DesktopHostOptions.BeforeWindow"/>). With
+/// log opened, the audio device probed and the fonts loaded on workers, and on another the folders opened, the
+/// preferences read and the app's reads ahead begun (<see cref="DesktopHostOptions.BeforeWindow"/>). With
 /// <see cref="DesktopHostOptions.LaunchOnceWindowIsOpen"/> the folders are opened when the launch first asks.
 /// </summary>
 sealed class HeadStart
@@ -17,6 +17,7 @@ sealed class HeadStart
         Options = options;
         PrivateRoot = options.PrivateRoot ?? DesktopPaths.PrivateData();
         Log = new FileLog(Path.Combine(PrivateRoot, "spudkin.log"));
+        Audio = DesktopAudio.Probe(Log);
         Fonts = Task.Run(() => new Fonts(DesktopPaths.ReadOnlyData()));
         if (!options.LaunchOnceWindowIsOpen) opening = Task.Run(Open);
     }
@@ -24,6 +25,7 @@ sealed class HeadStart
     public DesktopHostOptions Options { get; }
     public string PrivateRoot { get; }
     public FileLog Log { get; }
+    public DesktopAudio Audio { get; }
     public Task<Fonts> Fonts { get; }
 
     /// <summary>The folders and preferences, waited for where they are being opened ahead, else opened now.</summary>
