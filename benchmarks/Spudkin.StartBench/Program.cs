@@ -115,18 +115,25 @@ static Run Start(string dll, string? argument, string? dataHome, string? markSce
 static void PrepareDayFive(string privateRoot)
 {
     Directory.CreateDirectory(privateRoot);
-    using var host = new HeadlessHost(game => SpudkinApp.Launch(game, new LaunchOptions { FirstScene = null }),
-        new HeadlessOptions { PrivateRoot = privateRoot });
-    _ = localizeManager.Instance;
-    var today = DateOnly.FromDateTime(DateTime.Now);
-    var key = CompanionDate.ToKey(today.AddDays(-4));
-    var record = new SpudkinInfoJson("Bench 감자", "measure", 3, key);
-    for (int i = 0; i < 4; i++) record.diary.Add($"entry {i + 1}");
-    JsonDef.allSpudkinNames.Add(key);
-    JsonDef.allSpudkinInfo.Add(record);
-    JsonDef.current = key;
-    JsonDef.tutorial = true;
-    if (!LocalJson.SaveLocal()) throw new InvalidOperationException("The prepared state was not saved.");
+    using (var host = new HeadlessHost(game => SpudkinApp.Launch(game, new LaunchOptions { FirstScene = null }),
+        new HeadlessOptions { PrivateRoot = privateRoot }))
+    {
+        _ = localizeManager.Instance;
+        var today = DateOnly.FromDateTime(DateTime.Now);
+        var key = CompanionDate.ToKey(today.AddDays(-4));
+        var record = new SpudkinInfoJson("Bench 감자", "measure", 3, key);
+        for (int i = 0; i < 4; i++) record.diary.Add($"entry {i + 1}");
+        JsonDef.allSpudkinNames.Add(key);
+        JsonDef.allSpudkinInfo.Add(record);
+        JsonDef.current = key;
+        JsonDef.tutorial = true;
+        if (!LocalJson.SaveLocal()) throw new InvalidOperationException("The prepared state was not saved.");
+    }
+    // A user on day 5 has launched before: such a launch wrote the preferences' defaults, and the embedded services
+    // made their database.
+    using var before = new HeadlessHost(SpudkinApp.Launch, new HeadlessOptions { PrivateRoot = privateRoot, Start = DateTime.Now });
+    before.RunUntil(() => before.Game.ActiveSceneName == SpudkinApp.HomeScene, "the home");
+    before.Frames(60);
 }
 
 static void CopyFolder(string from, string to)

@@ -20,6 +20,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
     readonly GraphicsDeviceManager graphics;
     readonly Action<EngineGame> launch;
     readonly DesktopHostOptions options;
+    readonly HeadStart headStart;
     readonly FileLog log;
     readonly string privateRoot;
     // Loaded and launched on workers while MonoGame creates the window and its graphics; LoadContent takes them.
@@ -42,11 +43,19 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
     bool crashed;
     long drawCount;
     long lastFrame;
+    bool updated;
+    // Set by the launch worker before the window's first update reads them (the launch task orders the two).
+    bool drawOwedAhead;
+    Exception? failedAhead;
+    readonly TaskCompletionSource windowOpening = new(TaskCreationOptions.RunContinuationsAsynchronously);
     volatile bool windowChanged = true;
     readonly HashSet<Task> watchedTasks = [];
     string? markScene = Environment.GetEnvironmentVariable(FirstFrameMark.Variable);
     string sceneAtUpdate = "";
     int scenesLoadedAtUpdate;
+
+    /// <summary>The most frames the launch worker runs before the window's first update: a start that keeps opening scenes goes on there.</summary>
+    const int MostFramesAhead = 8;
 
     /// <summary>The longest the loop sleeps with nothing scheduled.</summary>
     public static readonly TimeSpan LongestSleep = TimeSpan.FromSeconds(1);
@@ -58,15 +67,22 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
     }
 
     public DesktopHost(Action<EngineGame> launch, DesktopHostOptions? options = null)
+        : this(launch, new HeadStart(options ?? new DesktopHostOptions()))
+    {
+    }
+
+    // The head start is made before the base constructor, which starts SDL.
+    DesktopHost(Action<EngineGame> launch, HeadStart headStart)
     {
         this.launch = launch;
-        this.options = options ?? new DesktopHostOptions();
-        privateRoot = this.options.PrivateRoot ?? DesktopPaths.PrivateData();
-        log = new FileLog(Path.Combine(privateRoot, "spudkin.log"));
-        fontsLoading = Task.Run(() => new Fonts(DesktopPaths.ReadOnlyData()));
-        var (width, height) = this.options.RememberPlacement ? FirstSize() : (this.options.WindowWidth, this.options.WindowHeight);
+        this.headStart = headStart;
+        options = headStart.Options;
+        privateRoot = headStart.PrivateRoot;
+        log = headStart.Log;
+        fontsLoading = headStart.Fonts;
+        var (width, height) = options.RememberPlacement ? FirstSize() : (options.WindowWidth, options.WindowHeight);
         firstPixelsPerUnit = Canvas.ScaleToFit(width, height);
-        if (!this.options.LaunchOnceWindowIsOpen) launching = Task.Run(Launch);
+        if (!options.LaunchOnceWindowIsOpen) launching = Task.Run(LaunchAndRunAhead);
         graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = width,
@@ -76,7 +92,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
         // The loop paces itself (see WaitForWork): a fixed time step would replay the slept time as many updates.
         IsFixedTimeStep = false;
         TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60);
-        DrawEveryFrame = this.options.DrawEveryFrame;
+        DrawEveryFrame = options.DrawEveryFrame;
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = "Spudkin";
@@ -86,28 +102,16 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
 
     /// <summary>
     /// On a worker while MonoGame creates the window and its graphics (unless
-    /// <see cref="DesktopHostOptions.LaunchOnceWindowIsOpen"/>): the private folder opened (narrowed to the owner,
-    /// interrupted writes cleared) and the preferences read, the app's reads ahead begun
-    /// (<see cref="DesktopHostOptions.BeforeWindow"/>), the services made and the app launched, its first scene built.
-    /// Nothing here touches the window or the graphics device; the frames all run on the window's thread.
+    /// <see cref="DesktopHostOptions.LaunchOnceWindowIsOpen"/>): with the folders and preferences the head start
+    /// opened, the services made and the app launched, its first scene built. Nothing here touches the window or
+    /// the graphics device.
     /// </summary>
     EngineGame Launch()
     {
-        var audio = DesktopAudio.Probe(log);
-        var dataRoot = DesktopPaths.ReadOnlyData();
-        var readOnly = new DataFolder(dataRoot);
-        var language = DesktopPaths.SystemLanguage();
-        var folder = privateData = DataFolder.OpenPrivate(privateRoot, log);
-        var stored = preferences = new FilePreferences(folder.PathOf("preferences.json"), log);
-        try
-        {
-            options.BeforeWindow?.Invoke(new EarlyServices(folder, readOnly, stored, language, TimeProvider.System));
-        }
-        catch (Exception e)
-        {
-            // Only a head start: without it the launch reads for itself.
-            log.Warn($"The reads ahead of the launch did not begin: {e}");
-        }
+        var audio = headStart.Audio;
+        var (folder, readOnly, stored, language) = headStart.Folders;
+        privateData = folder;
+        preferences = stored;
         var services = new PlatformServices
         {
             Clock = TimeProvider.System,
@@ -122,7 +126,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
             App = this,
             Audio = audio,
             Clipboard = new SdlClipboard(),
-            Notifications = notifications = DesktopNotifications.Open(folder, dataRoot, log, BringToFront),
+            Notifications = notifications = DesktopNotifications.Open(folder, readOnly.Root, log, BringToFront),
             Decoder = new DesktopDecoder(() => GraphicsDevice, audio),
             TextMeasurer = fontsLoading.GetAwaiter().GetResult(),
             Log = log,
@@ -132,6 +136,50 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
         game.Resources.Loader.PixelsPerUnit = firstPixelsPerUnit;
         using (stored.HoldWrites()) launch(game);
         return game;
+    }
+
+    /// <summary>
+    /// The launch, and then the frames before the first one drawn, while the window still opens: a cold start goes
+    /// home in a frame of the start scene (once the launch's reads it waits on are in), and the home's start steps
+    /// run in the next. Once a frame opens nothing and waits on nothing, or the window is open, that frame's drawing
+    /// is owed, and the pictures it draws begin to decode. No frame before a drawn one touches the window or the
+    /// graphics device.
+    /// </summary>
+    EngineGame LaunchAndRunAhead()
+    {
+        var game = Launch();
+        try
+        {
+            RunFramesAhead(game);
+        }
+        catch (Exception failure)
+        {
+            failedAhead = failure;
+        }
+        return game;
+    }
+
+    void RunFramesAhead(EngineGame game)
+    {
+        var loader = game.Resources.Loader;
+        loader.HoldsUploads = true;
+        try
+        {
+            for (int i = 0; i < MostFramesAhead && !drawOwedAhead; i++)
+            {
+                RunEngineFrame(game);
+                // A scene opened in this frame runs its start steps in the next one.
+                if (game.ScenesLoaded != scenesLoadedAtUpdate) continue;
+                // A routine waiting on a task (the launch's reads) goes on in the frame after it finishes.
+                var waited = game.Routines.TaskWaits().ToArray();
+                drawOwedAhead = waited.Length == 0 || Task.WaitAny([.. waited, windowOpening.Task]) == waited.Length;
+            }
+        }
+        finally
+        {
+            loader.HoldsUploads = false;
+        }
+        if (drawOwedAhead) loader.PrefetchDrawn(game.Roots);
     }
 
     /// <summary>The remembered size clamped to today's displays, or the default size for the display's scale.</summary>
@@ -243,6 +291,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
             CheckPartialFrames = options.CheckPartialFrames,
             BackBufferKeepsFrames = presenter is not null,
         };
+        windowOpening.TrySetResult();
         engine = launching?.GetAwaiter().GetResult() ?? Launch();
         engine.MakeCurrent();
         WireInput();
@@ -342,15 +391,21 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
             }
             if (showRequested) RaiseWindow();
             if (icon?.TryApply(Window.Handle) == true) icon = null;
-            long start = System.Diagnostics.Stopwatch.GetTimestamp();
-            bool firstFrame = lastFrame == 0;
-            var delta = firstFrame ? TargetElapsedTime : System.Diagnostics.Stopwatch.GetElapsedTime(lastFrame, start);
-            lastFrame = start;
-            sceneAtUpdate = Engine.ActiveSceneName;
-            scenesLoadedAtUpdate = Engine.ScenesLoaded;
-            // The preferences a frame sets (a first launch sets several) go down in one write at its end.
-            using (preferences!.HoldWrites()) Engine.Frame(delta);
-            LastFrameTimes = (System.Diagnostics.Stopwatch.GetElapsedTime(start), LastFrameTimes.Draw);
+            bool firstUpdate = !updated;
+            updated = true;
+            if (failedAhead is { } failure)
+            {
+                Crash(failure);
+                return;
+            }
+            // The launch worker ran the frames up to one whose drawing is owed: the scene is as that frame left it.
+            // MonoGame draws nothing after its first update, so there the drawing waits for the next.
+            if (drawOwedAhead)
+            {
+                if (firstUpdate) return;
+                drawOwedAhead = false;
+            }
+            else RunEngineFrame(Engine);
             bool changed = Engine.TakeRedraw();
             bool draw = changed | windowChanged | DrawEveryFrame | renderer!.OwesWholeFrames;
             DrawnForTheWindowOnly = !changed && !DrawEveryFrame;
@@ -363,13 +418,25 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
                 draw = false;
             }
             // MonoGame draws nothing after its first update: a suppression there would be spent on the next frame's drawing.
-            if (!draw && !firstFrame) SuppressDraw();
+            if (!draw && !firstUpdate) SuppressDraw();
             base.Update(gameTime);
         }
         catch (Exception failure)
         {
             Crash(failure);
         }
+    }
+
+    void RunEngineFrame(EngineGame game)
+    {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        var delta = lastFrame == 0 ? TargetElapsedTime : System.Diagnostics.Stopwatch.GetElapsedTime(lastFrame, start);
+        lastFrame = start;
+        sceneAtUpdate = game.ActiveSceneName;
+        scenesLoadedAtUpdate = game.ScenesLoaded;
+        // The preferences a frame sets (a first launch sets several) go down in one write at its end.
+        using (preferences!.HoldWrites()) game.Frame(delta);
+        LastFrameTimes = (System.Diagnostics.Stopwatch.GetElapsedTime(start), LastFrameTimes.Draw);
     }
 
     protected override void Draw(GameTime gameTime)
@@ -489,6 +556,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
 
     protected override void Dispose(bool disposing)
     {
+        // A launch worker that waits for the window to open waits no longer.
+        windowOpening.TrySetResult();
         if (disposing)
         {
             NotifyQuitOnce();

@@ -18,15 +18,16 @@ sealed class InstanceLock : IDisposable
     static readonly TimeSpan AnswerTimeout = TimeSpan.FromSeconds(3);
 
     readonly FileStream? lockFile;
-    readonly Socket? listener;
+    // Opened on a worker: a process's first socket costs about 10 ms, which the start need not wait for.
+    readonly Task<Socket>? listening;
 
-    InstanceLock(FileStream? lockFile, Socket? listener)
+    InstanceLock(FileStream? lockFile, Task<Socket>? listening)
     {
         this.lockFile = lockFile;
-        this.listener = listener;
+        this.listening = listening;
     }
 
-    /// <summary>Why the folder runs without the lock or without the show channel, when it does; for the log.</summary>
+    /// <summary>Why the folder runs without the lock, when it does; for the log.</summary>
     public string? Problem { get; private init; }
 
     /// <summary>Takes the folder's lock, or returns null when another process holds it.</summary>
@@ -47,21 +48,36 @@ sealed class InstanceLock : IDisposable
             // Nothing can be saved in such a folder, so a second window there could not overwrite anything.
             return new InstanceLock(null, null) { Problem = $"No lock on the data folder ({e.Message})." };
         }
+        var socketPath = Path.Combine(privateRoot, SocketFileName);
+        return new InstanceLock(lockFile, Task.Run(() => Listen(socketPath)));
+    }
+
+    /// <summary>
+    /// Answers the show requests of later launches on a background thread once the socket listens;
+    /// <paramref name="show"/> must be thread-safe. A socket that could not be opened is told to <paramref name="warn"/>.
+    /// </summary>
+    public void AnswerShowRequests(Action show, Action<string> warn)
+    {
+        if (listening is null) return;
+        new Thread(() =>
+        {
+            if (Listener() is { } listener) AcceptLoop(listener, show);
+            else warn($"Other launches cannot ask for the window ({listening.Exception?.InnerException?.Message}).");
+        })
+        { IsBackground = true, Name = "show requests" }.Start();
+    }
+
+    /// <summary>The listening socket once it is open; null when it could not be.</summary>
+    Socket? Listener()
+    {
         try
         {
-            return new InstanceLock(lockFile, Listen(Path.Combine(privateRoot, SocketFileName)));
+            return listening?.GetAwaiter().GetResult();
         }
         catch (Exception e) when (e is SocketException or IOException or ArgumentException)
         {
-            return new InstanceLock(lockFile, null) { Problem = $"Other launches cannot ask for the window ({e.Message})." };
+            return null;
         }
-    }
-
-    /// <summary>Answers the show requests of later launches on a background thread; <paramref name="show"/> must be thread-safe.</summary>
-    public void AnswerShowRequests(Action show)
-    {
-        if (listener is null) return;
-        new Thread(() => AcceptLoop(listener, show)) { IsBackground = true, Name = "show requests" }.Start();
     }
 
     /// <summary>
@@ -81,7 +97,7 @@ sealed class InstanceLock : IDisposable
 
     public void Dispose()
     {
-        listener?.Dispose();
+        Listener()?.Dispose();
         lockFile?.Dispose();
     }
 

@@ -15,7 +15,7 @@ using var host = new DesktopHost(Spudkin.app.SpudkinApp.Launch, new DesktopHostO
     BeforeWindow = Spudkin.app.SpudkinApp.ReadAhead,
 });
 if (instance.Problem is { } problem) host.Log.Warn(problem);
-instance.AnswerShowRequests(host.BringToFront);
+instance.AnswerShowRequests(host.BringToFront, host.Log.Warn);
 using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, context =>
 {
     context.Cancel = true;

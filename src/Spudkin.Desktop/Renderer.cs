@@ -42,7 +42,7 @@ sealed class Renderer : IFontStashRenderer
     readonly Fonts fonts;
     readonly ConditionalWeakTable<Label, object?> undrawable = [];
     // The sprites of the last frame and of the frame being written down, the window size they were drawn at, and
-    // (where the back buffer is swapped) a copy of the last frame's pixels.
+    // (where the back buffer is swapped) a copy of the last frame and the buffer it is copied through.
     List<Sprite> drawn = [], drawing = [];
     Point frameSize;
     Texture2D? lastFrame;
@@ -152,9 +152,9 @@ sealed class Renderer : IFontStashRenderer
     void NewSize(Point size)
     {
         frameSize = size;
-        pixels = new XnaColor[size.X * size.Y];
         if (!BackBufferKeepsFrames)
         {
+            pixels = new XnaColor[size.X * size.Y];
             lastFrame?.Dispose();
             lastFrame = new Texture2D(device, size.X, size.Y, false, SurfaceFormat.Color);
         }
@@ -210,8 +210,8 @@ sealed class Renderer : IFontStashRenderer
     /// <summary>Draws the frame just drawn in part once more in whole, and counts the pixels in which the two differ.</summary>
     void Check(XnaRectangle window)
     {
-        var inPart = new XnaColor[pixels.Length];
-        var whole = new XnaColor[pixels.Length];
+        var inPart = new XnaColor[window.Width * window.Height];
+        var whole = new XnaColor[inPart.Length];
         device.GetBackBufferData(inPart);
         Paint(drawing, window);
         device.GetBackBufferData(whole);

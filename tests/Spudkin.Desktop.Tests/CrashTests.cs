@@ -14,7 +14,7 @@ public sealed class CrashTests : IDisposable
 
     public void Dispose() => Directory.Delete(privateRoot, recursive: true);
 
-    (int ExitCode, string Output) RunCrashingWindow(bool savingFailsToo)
+    (int ExitCode, string Output) RunCrashingWindow(string? mode)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -22,7 +22,7 @@ public sealed class CrashTests : IDisposable
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
-        if (savingFailsToo) start.ArgumentList.Add("saving-fails-too");
+        if (mode is not null) start.ArgumentList.Add(mode);
         using var child = Process.Start(start)!;
         child.ErrorDataReceived += (_, _) => { };
         child.BeginErrorReadLine();
@@ -36,23 +36,26 @@ public sealed class CrashTests : IDisposable
     }
 
     [LinuxTheory, SupportedOSPlatform("linux")]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void An_error_in_a_frame_is_kept_in_a_crash_log_the_state_saved_and_the_run_ends_with_an_error_code(bool savingFailsToo)
+    [InlineData(null, "drawing went wrong")]
+    [InlineData("saving-fails-too", "drawing went wrong")]
+    // The frames before the first drawn one run while the window opens, on the launch's worker.
+    [InlineData("at-scene-start", "opening went wrong")]
+    public void An_error_in_a_frame_is_kept_in_a_crash_log_the_state_saved_and_the_run_ends_with_an_error_code(string? mode, string error)
     {
-        var (exitCode, output) = RunCrashingWindow(savingFailsToo);
+        bool savingFailsToo = mode == "saving-fails-too";
+        var (exitCode, output) = RunCrashingWindow(mode);
 
         Assert.Equal(ExitCodes.Crashed, exitCode);
         var crashLog = Assert.Single(Directory.GetFiles(privateRoot, "crash-*.log"));
         var report = File.ReadAllText(crashLog);
-        Assert.Contains("System.InvalidOperationException: drawing went wrong", report);
+        Assert.Contains($"System.InvalidOperationException: {error}", report);
         Assert.Matches(@"at \d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3} UTC", report);
         Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(crashLog));
         Assert.Contains($"apology: Sorry, Spudkin ran into a problem and has to close.", output);
         Assert.Contains(Path.GetFileName(crashLog), output);
 
         var appLog = File.ReadAllText(Path.Combine(privateRoot, "spudkin.log"));
-        Assert.Contains("error: An error escaped a frame; closing. System.InvalidOperationException: drawing went wrong", appLog);
+        Assert.Contains($"error: An error escaped a frame; closing. System.InvalidOperationException: {error}", appLog);
         if (savingFailsToo) Assert.Contains("System.IO.IOException: the disk went away", appLog);
         else Assert.Equal("saved on quit", File.ReadAllText(Path.Combine(privateRoot, "userInfo.json")));
     }

@@ -52,6 +52,12 @@ public sealed class PictureLoader(IResourceDecoder decoder, ILog log)
     bool warming;
     bool beforeWarmUp;
 
+    /// <summary>
+    /// Set by a host while frames run before its graphics device can take uploads (say, on a worker while the
+    /// window opens): after those frames nothing is uploaded, and nothing warmed up.
+    /// </summary>
+    public bool HoldsUploads { get; set; }
+
     /// <summary>Window pixels per canvas unit, which the host keeps up to date (1 when headless).</summary>
     public float PixelsPerUnit { get; set; } = 1f;
 
@@ -224,7 +230,7 @@ public sealed class PictureLoader(IResourceDecoder decoder, ILog log)
     internal void AfterFrame(IReadOnlyList<SceneObject> roots, long sinceSceneLoad, long epoch, bool changed, bool drawn)
     {
         beforeWarmUp = sinceSceneLoad < WarmAfterFrames;
-        if (beforeWarmUp) return;
+        if (beforeWarmUp || HoldsUploads) return;
         if (sinceSceneLoad == WarmAfterFrames || epoch != warmedEpoch && !changed || frame - warmedAt >= WarmEveryFrames)
             Warm(roots, epoch);
         if (!drawn) UploadPrefetched();

@@ -20,6 +20,10 @@ public sealed class RoutineScheduler
     public int Count => routines.Count;
 
     /// <summary>The unfinished tasks that running routines wait on.</summary>
+    /// <summary>The tasks running routines wait on, finished or not: one that finished resumes its routine in the next frame.</summary>
+    internal IEnumerable<Task> TaskWaits() =>
+        routines.Where(static r => r.IsRunning && r.Waiting is Task).Select(static r => (Task)r.Waiting!);
+
     internal IEnumerable<Task> WaitedTasks() =>
         routines.Where(static r => r.IsRunning && r.Waiting is Task { IsCompleted: false }).Select(static r => (Task)r.Waiting!);
 

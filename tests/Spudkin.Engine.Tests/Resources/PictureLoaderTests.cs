@@ -298,6 +298,32 @@ public sealed class PictureLoaderTests : IDisposable
     }
 
     [Fact]
+    public async Task Frames_run_while_uploads_are_held_neither_upload_nor_warm_up_and_both_follow_once_they_are_not()
+    {
+        using var scene = PictureScene(game =>
+        {
+            Put(game, "shown", null);
+            Put(game, "hidden", null).SetActive(false);
+        });
+        var loader = scene.Game.Resources.Loader;
+        bool Loaded(string name) => scene.Game.Resources.LoadPicture(name)!.IsLoaded;
+        loader.HoldsUploads = true;
+        loader.Prefetch([scene.Game.Resources.LoadPicture("later")!]);
+        await Task.WhenAll(loader.PrefetchesPending());
+        int decodes = loader.Decodes;
+
+        // Frames that are not drawn, as a host runs them before its window can draw, well past the warm-up's start.
+        for (int i = 0; i < PictureLoader.WarmAfterFrames * 4; i++) scene.Game.Frame(TimeSpan.FromSeconds(1 / 60.0));
+        Assert.False(Loaded("later"));
+        Assert.Equal(decodes, loader.Decodes);
+
+        loader.HoldsUploads = false;
+        WarmUp(scene);
+        Assert.True(Loaded("later"));
+        Assert.True(Loaded("hidden"));
+    }
+
+    [Fact]
     public void A_warm_up_decodes_at_the_smallest_hidden_drawing_and_leaves_held_pixels_as_they_are()
     {
         using var scene = PictureScene(game =>
