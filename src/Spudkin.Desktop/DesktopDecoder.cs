@@ -33,7 +33,7 @@ sealed class DesktopDecoder(Func<GraphicsDevice> device, DesktopAudio audio) : I
 
     public SoundClip DecodeSound(string name, Stream wav)
     {
-        if (!audio.Available) return new SoundClip(name, WavFormat.Read(wav).Duration);
+        if (!audio.Available) return new SoundClip(name, WavFormat.ReadDuration(wav));
         var effect = SoundEffect.FromStream(wav);
         effect.Name = name;
         return new SoundClip(name, effect.Duration, effect);
