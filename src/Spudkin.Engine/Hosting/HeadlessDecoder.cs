@@ -14,5 +14,5 @@ public sealed class HeadlessDecoder : IResourceDecoder
 
     public void Release(object texture) { }
 
-    public SoundClip DecodeSound(string name, Stream wav) => new(name, WavFormat.ReadDuration(wav));
+    public object? DecodeSound(string name, Stream wav) => null;
 }

@@ -6,7 +6,7 @@ namespace Spudkin.Engine.Tests.Audio;
 public sealed class WavFormatTests
 {
     /// <summary>A PCM WAV file: its chunks in order, the data chunk declaring <paramref name="declared"/> bytes and holding <paramref name="held"/>.</summary>
-    static byte[] Wav(int channels, int rate, int bits, int declared, int held, bool listFirst = false, bool dataFirst = false, short format = 1)
+    internal static byte[] Wav(int channels, int rate, int bits, int declared, int held, bool listFirst = false, bool dataFirst = false, short format = 1)
     {
         var file = new MemoryStream();
         void Chunk(string id, int size, byte[] body)
