@@ -31,12 +31,12 @@ sealed class DesktopDecoder(Func<GraphicsDevice> device, DesktopAudio audio) : I
 
     public void Release(object texture) => ((Texture2D)texture).Dispose();
 
-    public SoundClip DecodeSound(string name, Stream wav)
+    public object? DecodeSound(string name, Stream wav)
     {
-        if (!audio.Available) return new SoundClip(name, WavFormat.Read(wav).Duration);
+        if (!audio.Available) return null;
         var effect = SoundEffect.FromStream(wav);
         effect.Name = name;
-        return new SoundClip(name, effect.Duration, effect);
+        return effect;
     }
 
     sealed record Pixels(int Width, int Height, byte[] Rgba);

@@ -2,12 +2,20 @@ using System.Text;
 
 namespace Spudkin.Engine;
 
-/// <summary>The format and sample data of a PCM WAV file.</summary>
-public sealed record WavFormat(int Channels, int SampleRate, int BitsPerSample, byte[] Samples)
+/// <summary>The headers of a PCM WAV file, for where a sound is not played but its length counts.</summary>
+public static class WavFormat
 {
-    public TimeSpan Duration => TimeSpan.FromSeconds((double)Samples.Length / (SampleRate * Channels * (BitsPerSample / 8)));
+    /// <summary>How long a WAV file plays, from its headers alone: the samples, megabytes for music, are not read.</summary>
+    public static TimeSpan ReadDuration(Stream stream)
+    {
+        var (channels, rate, bits, size) = ReadToSamples(stream);
+        // The samples the file holds, where it ends before its data chunk says.
+        long held = Math.Min(size, Math.Max(0, stream.Length - stream.Position));
+        return TimeSpan.FromSeconds((double)held / (rate * channels * (bits / 8)));
+    }
 
-    public static WavFormat Read(Stream stream)
+    /// <summary>Reads the headers up to the samples, where it leaves the stream; gives the format and the data chunk's size.</summary>
+    static (int Channels, int Rate, int Bits, int DataSize) ReadToSamples(Stream stream)
     {
         using var reader = new BinaryReader(stream, Encoding.ASCII, leaveOpen: true);
         if (new string(reader.ReadChars(4)) != "RIFF") throw new InvalidDataException("Not a WAV file.");
@@ -31,7 +39,7 @@ public sealed record WavFormat(int Channels, int SampleRate, int BitsPerSample, 
             else if (id == "data")
             {
                 if (channels == 0) throw new InvalidDataException("WAV data before its format.");
-                return new WavFormat(channels, rate, bits, reader.ReadBytes(size));
+                return (channels, rate, bits, size);
             }
             else stream.Seek(size + (size & 1), SeekOrigin.Current);
         }

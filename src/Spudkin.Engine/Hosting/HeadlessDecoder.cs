@@ -14,9 +14,5 @@ public sealed class HeadlessDecoder : IResourceDecoder
 
     public void Release(object texture) { }
 
-    public SoundClip DecodeSound(string name, Stream wav)
-    {
-        var format = WavFormat.Read(wav);
-        return new SoundClip(name, format.Duration);
-    }
+    public object? DecodeSound(string name, Stream wav) => null;
 }

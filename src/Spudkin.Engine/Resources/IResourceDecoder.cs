@@ -15,5 +15,6 @@ public interface IResourceDecoder
     /// <summary>Frees a texture <see cref="Upload"/> made; runs on the frame's thread.</summary>
     void Release(object texture);
 
-    SoundClip DecodeSound(string name, Stream wav);
+    /// <summary>The host's sound data for a WAV file (none when headless or silent), made when the sound is first played.</summary>
+    object? DecodeSound(string name, Stream wav);
 }

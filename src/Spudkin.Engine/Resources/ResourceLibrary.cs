@@ -43,16 +43,20 @@ public sealed class ResourceLibrary(string dataRoot, IResourceDecoder decoder, P
         return decoded;
     }
 
-    /// <summary>One sound by its name without extension, for example "sounds/click".</summary>
+    /// <summary>
+    /// One sound by its name without extension, for example "sounds/click": its length read from the file's headers
+    /// now, its samples when it is first played (a file whose samples fail then plays nothing, and is logged).
+    /// </summary>
     public SoundClip? LoadSound(string name)
     {
         if (sounds.TryGetValue(name, out var s)) return s;
-        var decoded = Decode(name, ".wav", (_, wav) => decoder.DecodeSound(name, wav));
+        var decoded = Decode(name, ".wav", (_, wav) => new SoundClip(name, WavFormat.ReadDuration(wav),
+            () => Decode(name, ".wav", (_, samples) => decoder.DecodeSound(name, samples))));
         if (decoded is not null) sounds[name] = decoded;
         return decoded;
     }
 
-    T? Decode<T>(string name, string extension, Func<string, Stream, T> decode) where T : class
+    T? Decode<T>(string name, string extension, Func<string, Stream, T?> decode) where T : class
     {
         var path = System.IO.Path.Combine(DataRoot, name + extension);
         if (!File.Exists(path))

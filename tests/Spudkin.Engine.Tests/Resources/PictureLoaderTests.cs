@@ -418,7 +418,7 @@ public sealed class PictureLoaderTests : IDisposable
 
         public void Release(object texture) => Released.Add(texture);
 
-        public SoundClip DecodeSound(string name, Stream wav) => new(name, TimeSpan.Zero);
+        public object? DecodeSound(string name, Stream wav) => null;
 
         sealed class Texture(string pixels)
         {

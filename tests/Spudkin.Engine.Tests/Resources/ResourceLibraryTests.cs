@@ -53,4 +53,44 @@ public sealed class ResourceLibraryTests : IDisposable
         Assert.Single(log.Lines, l => l.Contains("ui/broken.png"));
         Assert.Single(log.Lines, l => l.Contains("sounds/click.wav"));
     }
+
+    [Fact]
+    public void A_sound_loads_with_its_length_and_is_decoded_once_when_first_played_and_samples_that_fail_play_nothing()
+    {
+        var sounds = Directory.CreateDirectory(Path.Combine(root, "sounds")).FullName;
+        File.WriteAllBytes(Path.Combine(sounds, "main.wav"), Audio.WavFormatTests.Wav(1, 8000, 16, 16000, 16000));
+        File.WriteAllBytes(Path.Combine(sounds, "fail.wav"), Audio.WavFormatTests.Wav(1, 8000, 16, 8000, 8000));
+        var decoder = new SoundDecoder();
+        var library = new ResourceLibrary(root, decoder, log);
+
+        var main = library.LoadSound("sounds/main")!;
+        var fail = library.LoadSound("sounds/fail")!;
+        Assert.Equal((1.0, 0.5), (main.Duration.TotalSeconds, fail.Duration.TotalSeconds));
+        Assert.Empty(decoder.Decoded);
+
+        Assert.NotNull(main.Data);
+        Assert.Same(main.Data, main.Data);
+        Assert.Null(fail.Data);
+        Assert.Null(fail.Data);
+        Assert.Equal(["sounds/main", "sounds/fail"], decoder.Decoded);
+        Assert.Single(log.Lines, l => l.Contains("sounds/fail.wav"));
+    }
+
+    /// <summary>Counts the sounds decoded; the samples of "sounds/fail" cannot be.</summary>
+    sealed class SoundDecoder : IResourceDecoder
+    {
+        public List<string> Decoded { get; } = [];
+
+        public object DecodePixels(string name, Stream png, int width, int height) => new();
+
+        public object? Upload(string name, object pixels) => null;
+
+        public void Release(object texture) { }
+
+        public object? DecodeSound(string name, Stream wav)
+        {
+            Decoded.Add(name);
+            return name == "sounds/fail" ? throw new InvalidDataException("Damaged samples.") : new object();
+        }
+    }
 }
