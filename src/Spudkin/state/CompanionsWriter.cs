@@ -28,6 +28,12 @@ sealed class CompanionsWriter : JsonConverter<List<SpudkinInfoJson>>
     /// <summary>The options the remembered bytes were written with.</summary>
     JsonSerializerOptions? writtenWith;
 
+    /// <summary>Forgets what the companions were last written as (their texts with them), as when the live state is reset.</summary>
+    public void Forget()
+    {
+        lock (written) written.Clear();
+    }
+
     public override List<SpudkinInfoJson> Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) =>
         throw new NotSupportedException("The companions writer only writes.");
 

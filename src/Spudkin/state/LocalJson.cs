@@ -288,6 +288,13 @@ public static class LocalJson
         }
     }
 
-    /// <summary>Fresh initial values in the live user state; the file is not touched.</summary>
-    public static void resetJsonDef() => JsonDef.Reset();
+    /// <summary>
+    /// Fresh initial values in the live user state, and the companions' remembered text forgotten (a restart keeps
+    /// no diary in memory); the file is not touched.
+    /// </summary>
+    public static void resetJsonDef()
+    {
+        JsonDef.Reset();
+        SaveFileJson.CompanionsWriter.Forget();
+    }
 }

@@ -12,10 +12,13 @@ namespace Spudkin.state;
 /// </summary>
 static class SaveFileJson
 {
+    /// <summary>The writer's converter of the companion list, which remembers what it wrote.</summary>
+    public static CompanionsWriter CompanionsWriter { get; } = new();
+
     public static JsonSerializerOptions Writer { get; } = new()
     {
         IncludeFields = true,
-        Converters = { new VerbatimStringWriter(), new CompanionsWriter() },
+        Converters = { new VerbatimStringWriter(), CompanionsWriter },
         TypeInfoResolver = SaveFileMetadata.Default.WithAddedModifier(WriteAbsentListsEmpty),
     };
 
