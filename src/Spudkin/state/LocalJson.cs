@@ -92,7 +92,18 @@ public static class LocalJson
     }
 
     /// <summary>The state a save file's bytes hold, or null with the reason the file cannot be used.</summary>
-    public static JsonBuffer? Parse(byte[] utf8, out string problem)
+    public static JsonBuffer? Parse(byte[] utf8, out string problem) => Parse(utf8, out problem, out _);
+
+    /// <summary>The same, and whether a text was repaired on the way (a lone surrogate replaced), so that the state is not quite the file's.</summary>
+    internal static JsonBuffer? Parse(byte[] utf8, out string problem, out bool repaired)
+    {
+        int repairedBefore = LoneSurrogateStringReader.Repaired;
+        var state = ParseState(utf8, out problem);
+        repaired = LoneSurrogateStringReader.Repaired != repairedBefore;
+        return state;
+    }
+
+    static JsonBuffer? ParseState(byte[] utf8, out string problem)
     {
         problem = "";
         if (utf8.Length == 0)
@@ -129,8 +140,12 @@ public static class LocalJson
             Log.Error($"Could not read {name}: {e.Message}");
             return null;
         }
-        if (read.State is not null || !read.Exists) return read.State;
-        MoveAside(name, read.Problem);
+        if (read.State is { } state)
+        {
+            if (name == SaveFileName && read.Stamp is { } stamp) SingleInstance<SaveFileWriter>.Existing?.Loaded(state, stamp);
+            return state;
+        }
+        if (read.Exists) MoveAside(name, read.Problem);
         return null;
     }
 
@@ -190,9 +205,12 @@ public static class LocalJson
         JsonDef.inAlbum, JsonDef.inFarm, JsonDef.currentState, JsonDef.tutorial);
 
     /// <summary>A copy of the live state that shares nothing changeable with it (texts are shared, being immutable).</summary>
-    public static JsonBuffer Snapshot() => new([.. JsonDef.allSpudkinNames],
-        [.. JsonDef.allSpudkinInfo.Select(static c => new SpudkinInfoJson(c.name, c.goal, c.type, c.diaryWrote, c.failDays, c.zResolDiary, [.. c.diary]))],
-        JsonDef.current, [.. JsonDef.inAlbum], [.. JsonDef.inFarm], JsonDef.currentState, JsonDef.tutorial);
+    public static JsonBuffer Snapshot() => CopyOf(OutputDefInfo());
+
+    /// <summary>A copy of a state that shares nothing changeable with it (texts are shared, being immutable).</summary>
+    internal static JsonBuffer CopyOf(JsonBuffer state) => new([.. state.allSpudkinNames],
+        [.. state.allSpudkinInfo.Select(static c => new SpudkinInfoJson(c.name, c.goal, c.type, c.diaryWrote, c.failDays, c.zResolDiary, [.. c.diary]))],
+        state.current, [.. state.inAlbum], [.. state.inFarm], state.currentState, state.tutorial);
 
     /// <summary>The length of the save file last read or written: the next one is about as long.</summary>
     static int lastLength;

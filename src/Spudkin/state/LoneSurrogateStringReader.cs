@@ -13,6 +13,9 @@ sealed class LoneSurrogateStringReader : JsonConverter<string>
 {
     static readonly byte[] Replacement = "FFFD"u8.ToArray();
 
+    /// <summary>Strings repaired so far on this thread: a read that repaired one holds other text than its file.</summary>
+    [ThreadStatic] internal static int Repaired;
+
     public override string? Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
     {
         try
@@ -21,6 +24,7 @@ sealed class LoneSurrogateStringReader : JsonConverter<string>
         }
         catch (InvalidOperationException) when (reader.TokenType == JsonTokenType.String && reader.ValueIsEscaped)
         {
+            Repaired++;
             var escaped = reader.HasValueSequence ? reader.ValueSequence.ToArray() : reader.ValueSpan.ToArray();
             ReplaceLoneSurrogateEscapes(escaped);
             var quoted = new byte[escaped.Length + 2];

@@ -9,20 +9,40 @@ namespace Spudkin.state;
 /// </summary>
 sealed record SaveFileRead(bool Exists, JsonBuffer? State, string Problem, Exception? Failure)
 {
+    /// <summary>
+    /// The file's length and time of writing when it was read, where they did not change during the read and the
+    /// state is exactly what the file holds (no text was repaired).
+    /// </summary>
+    public FileStamp? Stamp { get; init; }
+
     public static SaveFileRead From(DataFolder folder, string name)
     {
         byte[] utf8;
+        FileStamp? stamp;
         try
         {
             if (!folder.Exists(name)) return new(false, null, "", null);
+            var before = FileStamp.Of(folder.PathOf(name));
             utf8 = folder.ReadAllBytes(name);
+            stamp = before is not null && before == FileStamp.Of(folder.PathOf(name)) && before.Value.Length == utf8.Length ? before : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return new(true, null, "", e);
         }
-        var state = LocalJson.Parse(utf8, out var problem);
-        return new(true, state, problem, null);
+        var state = LocalJson.Parse(utf8, out var problem, out bool repaired);
+        return new(true, state, problem, null) { Stamp = repaired ? null : stamp };
+    }
+}
+
+/// <summary>A file's length and time of writing, which tell whether it was written since they were taken.</summary>
+readonly record struct FileStamp(long Length, DateTime WrittenAt)
+{
+    /// <summary>The stamp of the file at <paramref name="path"/>; null when there is none.</summary>
+    public static FileStamp? Of(string path)
+    {
+        var file = new FileInfo(path);
+        return file.Exists ? new FileStamp(file.Length, file.LastWriteTimeUtc) : null;
     }
 }
 

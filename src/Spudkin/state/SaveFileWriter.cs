@@ -63,6 +63,16 @@ public sealed class SaveFileWriter : Behaviour
     /// <summary>The save file was written or deleted by someone else: what this worker wrote last is not in it.</summary>
     public void Forget() => Volatile.Write(ref lastWritten, null);
 
+    /// <summary>
+    /// The save file was just loaded and held <paramref name="state"/> (which is copied, as the live state takes the
+    /// loaded lists over): until the state changes, a save at pause or quit has nothing to write.
+    /// </summary>
+    internal void Loaded(JsonBuffer state, FileStamp stamp)
+    {
+        WaitForWorker();
+        Volatile.Write(ref lastWritten, new WrittenFile(LocalJson.CopyOf(state), stamp.Length, stamp.WrittenAt));
+    }
+
     void WaitForWorker()
     {
         Task? running;
@@ -124,11 +134,8 @@ public sealed class SaveFileWriter : Behaviour
     /// <summary>A state written to the save file, with the file's length and time of writing right after.</summary>
     sealed record WrittenFile(JsonBuffer State, long Length, DateTime WrittenAt);
 
-    WrittenFile? StampOf(JsonBuffer state)
-    {
-        var file = new FileInfo(folder.PathOf(LocalJson.SaveFileName));
-        return file.Exists ? new(state, file.Length, file.LastWriteTimeUtc) : null;
-    }
+    WrittenFile? StampOf(JsonBuffer state) =>
+        FileStamp.Of(folder.PathOf(LocalJson.SaveFileName)) is { } stamp ? new(state, stamp.Length, stamp.WrittenAt) : null;
 
     // Every member of the records counts: a state that differs in any is written again.
     static bool SameState(JsonBuffer a, JsonBuffer b) =>

@@ -128,6 +128,20 @@ public sealed class BackgroundSaveTests : IDisposable
         Assert.Equal(host.PrivateData.ReadAllBytes(LocalJson.SaveFileName), saved[^1]);
     }
 
+    [Fact]
+    public void A_save_made_at_once_right_after_a_load_writes_nothing_until_the_file_changes()
+    {
+        TwoCompanionsWrittenAndLoaded();
+        int written = renames;
+
+        Assert.True(LocalJson.SaveLocal());
+        Assert.Equal(written, renames);
+
+        host.PrivateData.WriteAllText(LocalJson.SaveFileName, "{}");
+        Assert.True(LocalJson.SaveLocal());
+        Assert.Equal(LocalJson.ObjectToJson(LocalJson.OutputDefInfo()), SaveFileText());
+    }
+
     [Theory]
     [InlineData("replaced")]
     [InlineData("deleted")]
@@ -177,15 +191,32 @@ public sealed class BackgroundSaveTests : IDisposable
         ["zResolDiary"] = () => JsonDef.allSpudkinInfo[0].zResolDiary += "!",
     };
 
-    /// <summary>Every member the save file holds, so that a member added later needs a change above.</summary>
-    public static TheoryData<string> SavedMembers() =>
-        [.. typeof(JsonBuffer).GetFields().Concat(typeof(SpudkinInfoJson).GetFields()).Select(field => field.Name)];
+    /// <summary>Every member the save file holds (so that a member added later needs a change above), since each way the file came to hold the state.</summary>
+    public static TheoryData<string, string> SavedMembers()
+    {
+        var cases = new TheoryData<string, string>();
+        foreach (var field in typeof(JsonBuffer).GetFields().Concat(typeof(SpudkinInfoJson).GetFields()))
+        {
+            cases.Add(field.Name, "the worker wrote");
+            cases.Add(field.Name, "the file was loaded");
+        }
+        return cases;
+    }
+
+    /// <summary>The two companions written in the background, then loaded again as a launch loads them.</summary>
+    void TwoCompanionsWrittenAndLoaded()
+    {
+        TwoCompanionsWrittenInBackground();
+        LocalJson.resetJsonDef();
+        Assert.True(LocalLoad.Load());
+    }
 
     [Theory]
     [MemberData(nameof(SavedMembers))]
-    public void A_change_to_any_member_since_the_worker_wrote_is_written_by_a_save_made_at_once(string member)
+    public void A_change_to_any_member_since_the_file_held_the_state_is_written_by_a_save_made_at_once(string member, string since)
     {
-        TwoCompanionsWrittenInBackground();
+        if (since == "the worker wrote") TwoCompanionsWrittenInBackground();
+        else TwoCompanionsWrittenAndLoaded();
         var before = SaveFileText();
 
         Changes[member]();
