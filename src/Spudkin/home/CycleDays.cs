@@ -17,35 +17,10 @@ public static class CycleDays
     public const int Length = 21;
 
     /// <summary>A stored date as local midnight.</summary>
-    public static DateTime Parse(string date) => ReadPlainDate(date) ?? ParseExact(date);
+    public static DateTime Parse(string date) => CompanionDate.ReadPlain(date)?.ToDateTime(TimeOnly.MinValue) ?? ParseExact(date);
 
     static DateTime ParseExact(string date) =>
         DateTime.ParseExact(date, CompanionDate.Format, CultureInfo.InvariantCulture, DateTimeStyles.None);
-
-    /// <summary>
-    /// A date written plainly as ten ASCII characters "yyyy-MM-dd" of a real day, read straight from its digits;
-    /// null for any other text, which <see cref="ParseExact"/> reads or refuses. The home start works out the day
-    /// of every farm companion from two dates each, and the culture-aware parse of a date costs more than the rest.
-    /// </summary>
-    static DateTime? ReadPlainDate(string date)
-    {
-        if (date.Length != 10 || date[4] != '-' || date[7] != '-') return null;
-        int year = Digits(date, 0, 4), month = Digits(date, 5, 2), day = Digits(date, 8, 2);
-        if (year < 1 || month < 1 || month > 12 || day < 1 || day > DateTime.DaysInMonth(year, month)) return null;
-        return new DateTime(year, month, day);
-    }
-
-    /// <summary>The number written by <paramref name="count"/> ASCII digits from <paramref name="start"/>, or -1.</summary>
-    static int Digits(string text, int start, int count)
-    {
-        int value = 0;
-        for (int i = start; i < start + count; i++)
-        {
-            if (!char.IsAsciiDigit(text[i])) return -1;
-            value = value * 10 + (text[i] - '0');
-        }
-        return value;
-    }
 
     /// <summary>The whole days from a stored date to a moment, truncated toward zero.</summary>
     public static int WholeDays(string date, DateTime now) => (now - Parse(date)).Days;

@@ -44,7 +44,7 @@ public sealed class CycleDaysTests
         Assert.Equal(revived, CycleDays.RevivedDay(start, companion, now, current: 4));
     }
 
-    /// <summary>Stored dates are read as the culture-invariant exact parse reads them, and refused where it refuses them.</summary>
+    /// <summary>Stored dates are read as the culture-invariant exact parse reads them, and refused where it refuses them, by the home and the save's check alike.</summary>
     [Theory]
     [InlineData("2026-03-04")]
     [InlineData("2024-02-29")]
@@ -78,6 +78,8 @@ public sealed class CycleDaysTests
         var exact = Read(() => DateTime.ParseExact(date, CompanionDate.Format, System.Globalization.CultureInfo.InvariantCulture,
             System.Globalization.DateTimeStyles.None));
         Assert.Equal(exact, Read(() => CycleDays.Parse(date)));
+        // The save's check accepts the same dates.
+        Assert.Equal(exact != "refused", CompanionDate.IsDate(date));
     }
 
     [Theory]
