@@ -78,12 +78,8 @@ static void Benchmark()
     }
     var fileLength = new FileInfo(host.PrivateData.PathOf(LocalJson.SaveFileName)).Length;
     Console.WriteLine($"{Companions} companions x {Entries} entries x {Characters} characters, file {fileLength / 1024.0 / 1024.0:F1} MiB, {Runs} runs");
-    Console.WriteLine($"save at once after a diary entry:        {Summary(saves)}");
-    Console.WriteLine($"raw write + fsync + rename, same bytes:  {Summary(raws)}");
-    Console.WriteLine($"save / raw, medians:                     {Median(saves) / Median(raws):F2} ×");
-    Console.WriteLine($"save at once, every companion new:       {Summary(firstSaves)}");
-    Console.WriteLine($"raw write + fsync + rename, same bytes:  {Summary(firstRaws)}");
-    Console.WriteLine($"save / raw, medians:                     {Median(firstSaves) / Median(firstRaws):F2} ×");
+    PrintAgainstRaw("save at once after a diary entry:        ", saves, raws);
+    PrintAgainstRaw("save at once, every companion new:       ", firstSaves, firstRaws);
     Console.WriteLine($"background save, on the frame (copy):    {Summary(onFrame)}");
     Console.WriteLine($"background save, until the file is down: {Summary(inBackground)}");
     Console.WriteLine($"save at once, nothing changed since:     {Summary(unchanged)}");
@@ -145,12 +141,8 @@ static void Launches()
             for (int t = 0; t < times.Length; t++) times[t].Add(launch[t]);
         }
         Console.WriteLine($"{Launches} fresh processes, each loading the file, then saving twice after a diary entry");
-        Console.WriteLine($"first save of the run:                   {Summary(times[0])}");
-        Console.WriteLine($"raw write + fsync + rename, same bytes:  {Summary(times[1])}");
-        Console.WriteLine($"save / raw, medians:                     {Median(times[0]) / Median(times[1]):F2} ×");
-        Console.WriteLine($"second save of the run:                  {Summary(times[2])}");
-        Console.WriteLine($"raw write + fsync + rename, same bytes:  {Summary(times[3])}");
-        Console.WriteLine($"save / raw, medians:                     {Median(times[2]) / Median(times[3]):F2} ×");
+        PrintAgainstRaw("first save of the run:                   ", times[0], times[1]);
+        PrintAgainstRaw("second save of the run:                  ", times[2], times[3]);
     }
     finally
     {
@@ -185,6 +177,14 @@ static void SavesOfALaunch(string folder)
     AppendEntry(Characters);
     var (second, secondRaw) = SaveAtOnceAndRaw(host, rawPath);
     Console.WriteLine(string.Join(' ', new[] { first, firstRaw, second, secondRaw }.Select(t => t.ToString(System.Globalization.CultureInfo.InvariantCulture))));
+}
+
+/// <summary>Saves, the raw writes of the same bytes in the same run, and the ratio of their medians.</summary>
+static void PrintAgainstRaw(string what, List<double> saves, List<double> raws)
+{
+    Console.WriteLine($"{what}{Summary(saves)}");
+    Console.WriteLine($"raw write + fsync + rename, same bytes:  {Summary(raws)}");
+    Console.WriteLine($"save / raw, medians:                     {Median(saves) / Median(raws):F2} ×");
 }
 
 static string Summary(List<double> ms)
