@@ -19,13 +19,12 @@ public sealed class RoutineScheduler
 
     public int Count => routines.Count;
 
-    /// <summary>The unfinished tasks that running routines wait on.</summary>
     /// <summary>The tasks running routines wait on, finished or not: one that finished resumes its routine in the next frame.</summary>
     internal IEnumerable<Task> TaskWaits() =>
         routines.Where(static r => r.IsRunning && r.Waiting is Task).Select(static r => (Task)r.Waiting!);
 
-    internal IEnumerable<Task> WaitedTasks() =>
-        routines.Where(static r => r.IsRunning && r.Waiting is Task { IsCompleted: false }).Select(static r => (Task)r.Waiting!);
+    /// <summary>The unfinished tasks that running routines wait on.</summary>
+    internal IEnumerable<Task> WaitedTasks() => TaskWaits().Where(static t => !t.IsCompleted);
 
     /// <summary>
     /// The game time at which a running routine next needs a frame: now for one waiting for a frame, a fixed step
