@@ -57,7 +57,7 @@ public sealed class SaveFileWriter : Behaviour
     {
         WaitForWorker();
         if (Volatile.Read(ref lastWritten) is not { } last || !SameState(last.State, state)) return false;
-        return StampOf(last.State) is { } now && now.Length == last.Length && now.WrittenAt == last.WrittenAt;
+        return StampNow() == last.Stamp;
     }
 
     /// <summary>The save file was written or deleted by someone else: what this worker wrote last is not in it.</summary>
@@ -70,7 +70,7 @@ public sealed class SaveFileWriter : Behaviour
     internal void Loaded(JsonBuffer state, FileStamp stamp)
     {
         WaitForWorker();
-        Volatile.Write(ref lastWritten, new WrittenFile(LocalJson.CopyOf(state), stamp.Length, stamp.WrittenAt));
+        Volatile.Write(ref lastWritten, new WrittenFile(LocalJson.CopyOf(state), stamp));
     }
 
     void WaitForWorker()
@@ -119,7 +119,7 @@ public sealed class SaveFileWriter : Behaviour
             {
                 if (LocalJson.WriteSaveFile(folder, log, next) is { } utf8)
                 {
-                    Volatile.Write(ref lastWritten, StampOf(next));
+                    Volatile.Write(ref lastWritten, StampNow() is { } stamp ? new WrittenFile(next, stamp) : null);
                     written.Enqueue(utf8);
                 }
             }
@@ -131,11 +131,10 @@ public sealed class SaveFileWriter : Behaviour
         }
     }
 
-    /// <summary>A state written to the save file, with the file's length and time of writing right after.</summary>
-    sealed record WrittenFile(JsonBuffer State, long Length, DateTime WrittenAt);
+    /// <summary>A state the save file holds, with the file's length and time of writing then.</summary>
+    sealed record WrittenFile(JsonBuffer State, FileStamp Stamp);
 
-    WrittenFile? StampOf(JsonBuffer state) =>
-        FileStamp.Of(folder.PathOf(LocalJson.SaveFileName)) is { } stamp ? new(state, stamp.Length, stamp.WrittenAt) : null;
+    FileStamp? StampNow() => FileStamp.Of(folder.PathOf(LocalJson.SaveFileName));
 
     // Every member of the records counts: a state that differs in any is written again.
     static bool SameState(JsonBuffer a, JsonBuffer b) =>
