@@ -22,9 +22,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
     readonly DesktopHostOptions options;
     readonly HeadStart headStart;
     readonly FileLog log;
-    readonly string privateRoot;
-    // Loaded and launched on workers while MonoGame creates the window and its graphics; LoadContent takes them.
-    readonly Task<Fonts> fontsLoading;
+    // Launched on a worker while MonoGame creates the window and its graphics; LoadContent takes it.
     readonly Task<EngineGame>? launching;
     // What the launch decodes ahead is sized for the window as it opens; the drawn frames follow its size after.
     readonly float firstPixelsPerUnit;
@@ -77,9 +75,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
         this.launch = launch;
         this.headStart = headStart;
         options = headStart.Options;
-        privateRoot = headStart.PrivateRoot;
         log = headStart.Log;
-        fontsLoading = headStart.Fonts;
         var (width, height) = options.RememberPlacement ? FirstSize() : (options.WindowWidth, options.WindowHeight);
         firstPixelsPerUnit = Canvas.ScaleToFit(width, height);
         if (!options.LaunchOnceWindowIsOpen) launching = Task.Run(LaunchAndRunAhead);
@@ -128,7 +124,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
             Clipboard = new SdlClipboard(),
             Notifications = notifications = DesktopNotifications.Open(folder, readOnly.Root, log, BringToFront),
             Decoder = new DesktopDecoder(() => GraphicsDevice, audio),
-            TextMeasurer = fontsLoading.GetAwaiter().GetResult(),
+            TextMeasurer = headStart.Fonts.GetAwaiter().GetResult(),
             Log = log,
         };
         var game = new EngineGame(services);
@@ -186,7 +182,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
     (int Width, int Height) FirstSize()
     {
         var displays = Sdl.UsableDisplays();
-        placement = WindowPlacement.Load(new DataFolder(privateRoot), log)?.ClampTo(displays);
+        placement = WindowPlacement.Load(new DataFolder(headStart.PrivateRoot), log)?.ClampTo(displays);
         if (placement is not null) return (placement.Width, placement.Height);
         var scale = WindowPlacement.DisplayScale();
         var size = WindowPlacement.DefaultSize(scale, displays.Count > 0 ? displays[0] : null);
@@ -286,7 +282,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
     protected override void LoadContent()
     {
         presenter = options.SwapBuffers ? null : SubBufferPresenter.ForCurrentContext(log);
-        renderer = new Renderer(GraphicsDevice, fontsLoading.GetAwaiter().GetResult())
+        renderer = new Renderer(GraphicsDevice, headStart.Fonts.GetAwaiter().GetResult())
         {
             CheckPartialFrames = options.CheckPartialFrames,
             BackBufferKeepsFrames = presenter is not null,
@@ -298,9 +294,9 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game, IAppControl
         Activated += (_, _) => engine.NotifyPause(false);
         Deactivated += (_, _) => engine.NotifyPause(true);
         Window.ClientSizeChanged += (_, _) => OnClientSizeChanged();
-        icon = WindowIcon.Load(Path.Combine(DesktopPaths.ReadOnlyData(), "icon_0.png"), log);
+        icon = WindowIcon.Load(headStart.ReadOnlyData.PathOf("icon_0.png"), log);
         if (placement is not null) Window.Position = new Point(placement.X, placement.Y);
-        log.Info($"Window open; data in {privateRoot}.");
+        log.Info($"Window open; data in {headStart.PrivateRoot}.");
         FitPictures();
     }
 

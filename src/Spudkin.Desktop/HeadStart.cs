@@ -17,14 +17,16 @@ sealed class HeadStart
         Options = options;
         PrivateRoot = options.PrivateRoot ?? DesktopPaths.PrivateData();
         Log = new FileLog(Path.Combine(PrivateRoot, "spudkin.log"));
+        ReadOnlyData = new DataFolder(DesktopPaths.ReadOnlyData());
         Audio = DesktopAudio.Probe(Log);
-        Fonts = Task.Run(() => new Fonts(DesktopPaths.ReadOnlyData()));
+        Fonts = Task.Run(() => new Fonts(ReadOnlyData.Root));
         if (!options.LaunchOnceWindowIsOpen) opening = Task.Run(Open);
     }
 
     public DesktopHostOptions Options { get; }
     public string PrivateRoot { get; }
     public FileLog Log { get; }
+    public DataFolder ReadOnlyData { get; }
     public DesktopAudio Audio { get; }
     public Task<Fonts> Fonts { get; }
 
@@ -37,7 +39,7 @@ sealed class HeadStart
     /// </summary>
     OpenedFolders Open()
     {
-        var readOnly = new DataFolder(DesktopPaths.ReadOnlyData());
+        var readOnly = ReadOnlyData;
         var language = DesktopPaths.SystemLanguage();
         var folder = DataFolder.OpenPrivate(PrivateRoot, Log);
         var opened = new OpenedFolders(folder, readOnly, new FilePreferences(folder.PathOf("preferences.json"), Log), language);
