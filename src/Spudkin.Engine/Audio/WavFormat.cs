@@ -11,7 +11,7 @@ public static class WavFormat
         var (channels, rate, bits, size) = ReadToSamples(stream);
         // The samples the file holds, where it ends before its data chunk says.
         long held = Math.Min(size, Math.Max(0, stream.Length - stream.Position));
-        return TimeSpan.FromSeconds((double)held / (rate * channels * (bits / 8)));
+        return TimeSpan.FromSeconds((double)held / ((double)rate * channels * (bits / 8)));
     }
 
     /// <summary>Reads the headers up to the samples, where it leaves the stream; gives the format and the data chunk's size.</summary>
@@ -26,14 +26,19 @@ public static class WavFormat
         {
             var id = new string(reader.ReadChars(4));
             int size = reader.ReadInt32();
+            // A negative size would seek back, and a chunk read again for ever.
+            if (size < 0) throw new InvalidDataException($"WAV chunk '{id}' of size {size}.");
             if (id == "fmt ")
             {
+                if (size < 16) throw new InvalidDataException($"WAV format chunk of {size} bytes.");
                 if (reader.ReadInt16() != 1) throw new InvalidDataException("Only PCM WAV files are supported.");
                 channels = reader.ReadInt16();
                 rate = reader.ReadInt32();
                 reader.ReadInt32();
                 reader.ReadInt16();
                 bits = reader.ReadInt16();
+                if (channels < 1 || rate < 1 || bits < 8 || bits % 8 != 0)
+                    throw new InvalidDataException($"WAV format of {channels} channels, {rate} Hz, {bits} bits.");
                 stream.Seek(size - 16, SeekOrigin.Current);
             }
             else if (id == "data")

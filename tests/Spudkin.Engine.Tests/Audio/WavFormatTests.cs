@@ -6,7 +6,7 @@ namespace Spudkin.Engine.Tests.Audio;
 public sealed class WavFormatTests
 {
     /// <summary>A PCM WAV file: its chunks in order, the data chunk declaring <paramref name="declared"/> bytes and holding <paramref name="held"/>.</summary>
-    internal static byte[] Wav(int channels, int rate, int bits, int declared, int held, bool listFirst = false, bool dataFirst = false, short format = 1)
+    internal static byte[] Wav(int channels, int rate, int bits, int declared, int held, bool listFirst = false, bool dataFirst = false, short format = 1, int? listSize = null)
     {
         var file = new MemoryStream();
         void Chunk(string id, int size, byte[] body)
@@ -27,6 +27,7 @@ public sealed class WavFormatTests
         file.Write("WAVE"u8);
         // An odd-sized chunk is padded to an even length.
         if (listFirst) Chunk("LIST", 3, [1, 2, 3, 0]);
+        if (listSize is { } size) Chunk("LIST", size, []);
         if (!dataFirst) Chunk("fmt ", 16, fmt);
         Chunk("data", declared, new byte[held]);
         return file.ToArray();
@@ -54,6 +55,11 @@ public sealed class WavFormatTests
         { "data before its format", Wav(1, 8000, 16, 2, 2, dataFirst: true) },
         { "not PCM", Wav(1, 8000, 16, 2, 2, format: 3) },
         { "no data chunk", Wav(1, 8000, 16, 2, 2)[..36] },
+        { "no channels", Wav(0, 8000, 16, 2, 2) },
+        { "no sample rate", Wav(1, 0, 16, 2, 2) },
+        { "4 bits a sample", Wav(1, 8000, 4, 2, 2) },
+        { "a data chunk of negative size", Wav(1, 8000, 16, -8, 0) },
+        { "a chunk of negative size before the data, which would be read again for ever", Wav(1, 8000, 16, 2, 2, listSize: -8) },
     };
 
     [Theory]
